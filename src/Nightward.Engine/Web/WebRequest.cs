@@ -1,0 +1,262 @@
+using System.Collections;
+using System.Net.Http.Headers;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Nightward.Engine.Web;
+
+/// <summary>
+/// An HTTP request for a timed routine. The request runs on a background task from the moment it is created;
+/// the routine yields it (or polls <see cref="IsDone"/> once per frame) and reads the outcome afterwards:
+/// <code>
+/// var request = WebRequest.Get(url, TimeSpan.FromSeconds(10));
+/// yield return request; // or: while (!request.IsDone) yield return null;
+/// if (request.Succeeded) Use(request.Text); else Log.Warning(request.Error!);
+/// </code>
+/// As an <see cref="IEnumerator"/> it yields null each step until the request has finished. The outcome is handed
+/// over on the thread that steps or polls it (the main thread), so it never changes in the middle of a frame.
+/// Nothing here throws into the routine: every failure (bad address, refused connection, timeout, a status other
+/// than 2xx) ends as <see cref="Succeeded"/> false with a readable <see cref="Error"/>.
+/// </summary>
+public sealed class WebRequest : IEnumerator, IDisposable
+{
+    private static readonly HttpClient SharedClient = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly CancellationTokenSource _cancellation = new();
+    private Outcome? _finished;
+    private bool _published;
+    private string? _charset;
+    private string? _text;
+
+    private WebRequest(string method, string url)
+    {
+        Method = method;
+        Url = url;
+    }
+
+    /// <summary>The HTTP method, such as "GET".</summary>
+    public string Method { get; }
+
+    /// <summary>The address requested.</summary>
+    public string Url { get; }
+
+    /// <summary>Whether the request has finished (successfully or not); checking hands the outcome over.</summary>
+    public bool IsDone
+    {
+        get
+        {
+            Poll();
+            return _published;
+        }
+    }
+
+    /// <summary>Whether the request finished with a 2xx status; false until done.</summary>
+    public bool Succeeded { get; private set; }
+
+    /// <summary>The HTTP status code, or 0 when no response arrived (or not done yet).</summary>
+    public int StatusCode { get; private set; }
+
+    /// <summary>The response body (also for error statuses); empty when none arrived.</summary>
+    public byte[] Bytes { get; private set; } = [];
+
+    /// <summary>The response body decoded as text (the charset the response names, else UTF-8).</summary>
+    public string Text => _text ??= Decode(Bytes, _charset);
+
+    /// <summary>Why the request failed, or null when it succeeded (or is not done yet).</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>Always null: stepping only waits a frame.</summary>
+    object? IEnumerator.Current => null;
+
+    /// <summary>Starts a GET request that gives up after <paramref name="timeout"/>.</summary>
+    public static WebRequest Get(string url, TimeSpan timeout, HttpClient? client = null) =>
+        Start(HttpMethod.Get, url, null, timeout, client);
+
+    /// <summary>Starts a POST request with a text body (JSON by default) that gives up after <paramref name="timeout"/>.</summary>
+    public static WebRequest Post(string url, string body, TimeSpan timeout, string contentType = "application/json", HttpClient? client = null) =>
+        Start(HttpMethod.Post, url, () => new StringContent(body ?? string.Empty, Encoding.UTF8, MediaTypeHeaderValue.Parse(contentType)), timeout, client);
+
+    /// <summary>Joins a base address and a relative path with exactly one slash between them.</summary>
+    public static string CombineUrl(string baseAddress, string path)
+    {
+        ArgumentNullException.ThrowIfNull(baseAddress);
+        ArgumentNullException.ThrowIfNull(path);
+        return baseAddress.TrimEnd('/') + "/" + path.TrimStart('/');
+    }
+
+    /// <summary>Steps the wait: false once the request has finished (the outcome is then readable).</summary>
+    public bool MoveNext() => !IsDone;
+
+    /// <summary>Not supported: a request runs once.</summary>
+    void IEnumerator.Reset() => throw new NotSupportedException("A web request cannot be restarted; create a new one.");
+
+    /// <summary>Cancels the request if it is still running; it then finishes as failed with the error "Aborted".</summary>
+    public void Abort()
+    {
+        if (Volatile.Read(ref _finished) is null)
+        {
+            _cancellation.Cancel();
+        }
+    }
+
+    /// <summary>
+    /// Aborts the request if it is still running. (The cancellation source holds no timer or handle, so there is
+    /// nothing else to release; routine runners that dispose what they step stop the request this way.)
+    /// </summary>
+    public void Dispose() => Abort();
+
+    private static WebRequest Start(HttpMethod method, string url, Func<HttpContent>? content, TimeSpan timeout, HttpClient? client)
+    {
+        var request = new WebRequest(method.Method, url ?? string.Empty);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            request.Finish(Outcome.Failure($"Not an http(s) address: '{url}'."));
+            return request;
+        }
+
+        if (timeout <= TimeSpan.Zero && timeout != Timeout.InfiniteTimeSpan)
+        {
+            request.Finish(Outcome.Failure($"The timeout must be positive, not {timeout}."));
+            return request;
+        }
+
+        var http = client ?? SharedClient;
+        _ = Task.Run(() => request.RunAsync(http, method, uri, content, timeout));
+        return request;
+    }
+
+    private async Task RunAsync(HttpClient client, HttpMethod method, Uri uri, Func<HttpContent>? content, TimeSpan timeout)
+    {
+        Outcome outcome;
+        using var timer = new CancellationTokenSource();
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, _cancellation.Token);
+        try
+        {
+            if (timeout != Timeout.InfiniteTimeSpan)
+            {
+                timer.CancelAfter(timeout);
+            }
+
+            using var message = new HttpRequestMessage(method, uri);
+            if (content is not null)
+            {
+                message.Content = content();
+            }
+
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+            var bytes = await response.Content.ReadAsByteArrayAsync(linked.Token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            var charset = response.Content.Headers.ContentType?.CharSet;
+            outcome = response.IsSuccessStatusCode
+                ? new Outcome(true, status, bytes, charset, null)
+                : new Outcome(false, status, bytes, charset, $"HTTP {status}{(string.IsNullOrEmpty(response.ReasonPhrase) ? string.Empty : " " + response.ReasonPhrase)}: {method.Method} {uri}");
+        }
+        catch (OperationCanceledException exception)
+        {
+            outcome = _cancellation.IsCancellationRequested
+                ? Outcome.Failure($"Aborted: {method.Method} {uri}")
+                : timer.IsCancellationRequested || exception.InnerException is TimeoutException
+                    ? Outcome.Failure($"Timed out after {timeout.TotalSeconds:0.###} s: {method.Method} {uri}")
+                    : Outcome.Failure($"Cancelled: {method.Method} {uri}");
+        }
+        catch (HttpRequestException exception)
+        {
+            outcome = Outcome.Failure(Describe(exception, method, uri));
+        }
+        catch (Exception exception)
+        {
+            outcome = Outcome.Failure($"Request failed ({exception.GetType().Name}: {exception.Message}): {method.Method} {uri}");
+        }
+
+        Finish(outcome);
+    }
+
+    private static string Describe(HttpRequestException exception, HttpMethod method, Uri uri)
+    {
+        if (exception.InnerException is SocketException socket)
+        {
+            var reason = socket.SocketErrorCode switch
+            {
+                SocketError.ConnectionRefused => "Connection refused",
+                SocketError.HostNotFound or SocketError.NoData or SocketError.TryAgain => "Host not found",
+                SocketError.TimedOut => "Connection timed out",
+                SocketError.NetworkUnreachable or SocketError.HostUnreachable => "Network unreachable",
+                _ => $"Connection failed ({socket.SocketErrorCode})",
+            };
+            return $"{reason}: {method.Method} {uri}";
+        }
+
+        var kind = exception.HttpRequestError switch
+        {
+            HttpRequestError.ConnectionError => "Could not connect",
+            HttpRequestError.NameResolutionError => "Host not found",
+            HttpRequestError.SecureConnectionError => "Secure connection failed",
+            HttpRequestError.ResponseEnded => "The server closed the connection",
+            HttpRequestError.InvalidResponse => "Invalid response",
+            _ => "Request failed",
+        };
+        return $"{kind} ({exception.Message}): {method.Method} {uri}";
+    }
+
+    private static string Decode(byte[] bytes, string? charset)
+    {
+        if (bytes.Length == 0)
+        {
+            return string.Empty;
+        }
+
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"', ' '));
+            }
+            catch (ArgumentException)
+            {
+                encoding = Encoding.UTF8;
+            }
+        }
+
+        var preamble = encoding.Preamble;
+        var span = bytes.AsSpan();
+        if (!preamble.IsEmpty && span.StartsWith(preamble))
+        {
+            span = span[preamble.Length..];
+        }
+
+        return encoding.GetString(span);
+    }
+
+    private void Finish(Outcome outcome) => Volatile.Write(ref _finished, outcome);
+
+    // Runs on the stepping (main) thread: copies the background outcome into the public properties once.
+    private void Poll()
+    {
+        if (_published)
+        {
+            return;
+        }
+
+        var outcome = Volatile.Read(ref _finished);
+        if (outcome is null)
+        {
+            return;
+        }
+
+        Succeeded = outcome.Succeeded;
+        StatusCode = outcome.StatusCode;
+        Bytes = outcome.Bytes;
+        Error = outcome.Error;
+        _charset = outcome.Charset;
+        _published = true;
+    }
+
+    private sealed record Outcome(bool Succeeded, int StatusCode, byte[] Bytes, string? Charset, string? Error)
+    {
+        public static Outcome Failure(string error) => new(false, 0, [], null, error);
+    }
+}
