@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Reflection;
+using Nightward.Engine;
+using Nightward.Engine.Logging;
+using Nightward.Engine.Settings;
+
+namespace Nightward.Game.Frame;
+
+/// <summary>The app, build, protocol and net version constants and the launch-version record.</summary>
+public static class VersionHelper
+{
+    public const ushort major = 1;
+    public const ushort minor = 9;
+    public const ushort patch = 5;
+    public const ushort revision = 1;
+    public const int appVersionCode = 10905;
+    public const int buildNumberCode = 1090501;
+    public const ushort protocolVersionCode = 10;
+    public const ushort netVersionCode = 6;
+
+    /// <summary>The environment variable that overrides the build's release secret.</summary>
+    public const string ReleaseSecretVariable = "NIGHTWARD_RELEASE_SECRET";
+
+    private const string LaunchKey = PrefsHelper.Keys.AppVersionCodeLaunch;
+
+    private static int? s_appVersionCodeLaunch;
+    private static SettingsStore? s_launchStore;
+    private static string? s_releaseSecret;
+
+    public static string AppVersionCodeString => string.Format(CultureInfo.InvariantCulture, "{0}.{1}.{2}", major, minor, patch);
+
+    public static string BuildNumberCodeString => string.Format(CultureInfo.InvariantCulture, "{0}.{1}.{2}.{3}", major, minor, patch, revision);
+
+    /// <summary>
+    /// The secret sent with the online authentication values: a build setting (the NightwardReleaseSecret build
+    /// property, overridden by <see cref="ReleaseSecretVariable"/>). Empty when not configured; never logged.
+    /// </summary>
+    public static string releaseSecret => s_releaseSecret ??= ReadReleaseSecret();
+
+    public static int? appVersionCodeLaunch
+    {
+        get
+        {
+            // The cache belongs to one settings store; a new store (a new host) is read afresh.
+            var settings = GameHost.RequireCurrent().Settings;
+            if (!ReferenceEquals(s_launchStore, settings))
+            {
+                s_appVersionCodeLaunch = settings.HasKey(LaunchKey) ? settings.GetInt(LaunchKey) : null;
+                s_launchStore = settings;
+            }
+
+            return s_appVersionCodeLaunch;
+        }
+
+        set
+        {
+            var settings = GameHost.RequireCurrent().Settings;
+            if (value is { } code)
+            {
+                settings.SetInt(LaunchKey, code);
+            }
+            else
+            {
+                settings.DeleteKey(LaunchKey);
+            }
+
+            settings.Save();
+            s_appVersionCodeLaunch = value;
+            s_launchStore = settings;
+        }
+    }
+
+    public static bool isNewAppVersionCodeLaunch => appVersionCodeLaunch != appVersionCode;
+
+    public static void AppVersionCodeLaunch_Save() => appVersionCodeLaunch = appVersionCode;
+
+    public static bool IsNetVersionMismatch(int parsedNetVersion) => parsedNetVersion != 0 && parsedNetVersion != netVersionCode;
+
+    private static string ReadReleaseSecret()
+    {
+        var configured = Environment.GetEnvironmentVariable(ReleaseSecretVariable);
+        if (string.IsNullOrEmpty(configured))
+        {
+            configured = typeof(VersionHelper).Assembly
+                .GetCustomAttributes<AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == "NightwardReleaseSecret")?.Value;
+        }
+
+        if (IsValidSecret(configured))
+        {
+            return configured!;
+        }
+
+        Log.Warning("[VersionHelper] No valid release secret is configured (64 lowercase hexadecimal characters); online authentication will send an empty one.");
+        return string.Empty;
+    }
+
+    private static bool IsValidSecret(string? value) =>
+        value is { Length: 64 } && value.All(c => c is (>= '0' and <= '9') or (>= 'a' and <= 'f'));
+}
