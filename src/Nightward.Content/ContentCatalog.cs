@@ -1,0 +1,21 @@
+using Nightward.Content.Audio;
+using Nightward.Content.Scenes;
+using Nightward.Content.Templates;
+using Nightward.Engine;
+
+namespace Nightward.Content;
+
+/// <summary>Registers every packaged resource, template and scene of the game with a host.</summary>
+public static class ContentCatalog
+{
+    /// <summary>The scene the game starts in.</summary>
+    public const string FirstScene = PlaceholderScene.Name;
+
+    public static void Register(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Resources.Add(MainMixerAsset.Path, MainMixerAsset.Create());
+        host.Resources.Add(AppRootTemplate.Path, AppRootTemplate.Create());
+        host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+    }
+}

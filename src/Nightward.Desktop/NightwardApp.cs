@@ -1,0 +1,89 @@
+using Nightward.Content;
+using Nightward.Engine;
+using Nightward.Engine.Hosting;
+using Nightward.Engine.Logging;
+using Nightward.Engine.Settings;
+using Nightward.Engine.Storage;
+using Nightward.Game.Frame;
+
+namespace Nightward.Desktop;
+
+/// <summary>Wires the engine, the content and the game together and runs them as the command line asks.</summary>
+public static class NightwardApp
+{
+    private const int RealTimeFramesPerSecond = 60;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        var options = CommandLineOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            errors.WriteLine(error);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            output.WriteLine(CommandLineOptions.Usage);
+            return 0;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = UserDataFolder.ResolveAndCreate(args);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            errors.WriteLine($"Cannot use the data folder: {e.Message}");
+            return 1;
+        }
+
+        using var host = new GameHost();
+        var errorCount = new ErrorCountingSink();
+        host.Log.AddSink(new ConsoleLogSink(errors));
+        host.Log.AddSink(errorCount);
+        host.Settings = new SettingsStore(dataFolder);
+        ContentCatalog.Register(host);
+        host.Start(ContentCatalog.FirstScene, typeof(AppStartup).Assembly);
+
+        if (options.Frames is { } frames)
+        {
+            HeadlessRunner.RunFrames(host, frames);
+            output.WriteLine($"Ran {frames} frames headless in scene '{host.Scenes.Active.Name}'.");
+        }
+        else
+        {
+            if (!options.Headless)
+            {
+                output.WriteLine("No desktop window is available in this build; running headless.");
+            }
+
+            output.WriteLine("Running; press Ctrl+C to stop.");
+            using var stop = new CancellationTokenSource();
+            ConsoleCancelEventHandler onCancel = (_, e) =>
+            {
+                e.Cancel = true;
+                stop.Cancel();
+            };
+            Console.CancelKeyPress += onCancel;
+            try
+            {
+                HeadlessRunner.RunRealTime(host, RealTimeFramesPerSecond, stop.Token);
+            }
+            finally
+            {
+                Console.CancelKeyPress -= onCancel;
+            }
+        }
+
+        host.Settings.Save();
+        if (errorCount.Count > 0)
+        {
+            errors.WriteLine($"The run logged {errorCount.Count} error(s).");
+            return 1;
+        }
+
+        return 0;
+    }
+}
