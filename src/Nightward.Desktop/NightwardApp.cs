@@ -43,6 +43,7 @@ public static class NightwardApp
         var errorCount = new ErrorCountingSink();
         host.Log.AddSink(new ConsoleLogSink(errors));
         host.Log.AddSink(errorCount);
+        host.DataFolder = dataFolder;
         host.Settings = new SettingsStore(dataFolder);
         ContentCatalog.Register(host);
         host.Start(ContentCatalog.FirstScene, typeof(AppStartup).Assembly);

@@ -57,6 +57,9 @@ public sealed class GameHost : IDisposable
         set => _settings = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The user data folder for saves and caches; null when the host keeps nothing on disk.</summary>
+    public string? DataFolder { get; set; }
+
     /// <summary>The engine's random source; seed it for repeatable runs.</summary>
     public RandomSource Random { get; } = new();
 

@@ -1,0 +1,175 @@
+using System.Text;
+using Nightward.Engine.Resources;
+using Nightward.Engine.Settings;
+using Nightward.Game.Tests.Frame;
+using Nightward.Game.Values.Storage;
+
+namespace Nightward.Game.Tests.Values.Storage;
+
+public sealed class ImportantHelperTests : IDisposable
+{
+    private readonly GameHostFixture _fixture = new();
+    private readonly string _folder = Directory.CreateTempSubdirectory("nightward-important-").FullName;
+
+    public ImportantHelperTests() => _fixture.Host.DataFolder = _folder;
+
+    /// <summary>Every character the stored texts can hold: printable ASCII and the scripts of the fifteen languages.</summary>
+    public static IEnumerable<char> StoredCharacters()
+    {
+        (int From, int To)[] ranges =
+        [
+            (0x09, 0x0A), (0x0D, 0x0D), (0x20, 0x7E), // ASCII with tab and line breaks
+            (0xA0, 0x24F), // Latin-1 and Latin Extended (es, pt, fr, de, it, tr, id)
+            (0x300, 0x36F), // combining marks
+            (0x400, 0x4FF), // Cyrillic (ru)
+            (0xE00, 0xE7F), // Thai
+            (0x1E00, 0x1EFF), // Latin Extended Additional (vi)
+            (0x2000, 0x206F), (0x20A0, 0x20CF), (0x2100, 0x218F), (0x2190, 0x21FF), (0x2460, 0x24FF), (0x25A0, 0x25FF), // punctuation, symbols
+            (0x3000, 0x30FF), // CJK punctuation, hiragana, katakana (ja)
+            (0x3130, 0x318F), (0x1100, 0x11FF), // Hangul jamo (ko)
+            (0x4E00, 0x9FFF), // CJK ideographs (zh, ja)
+            (0xAC00, 0xD7A3), // Hangul syllables (ko)
+            (0xFF00, 0xFFEF), // full-width forms
+        ];
+        return ranges.SelectMany(r => Enumerable.Range(r.From, r.To - r.From + 1)).Select(c => (char)c);
+    }
+
+    public void Dispose()
+    {
+        _fixture.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void Scrambling_NeverProducesASurrogate_ForAnyStoredCharacter()
+    {
+        var all = new string(StoredCharacters().ToArray());
+        var scrambled = ImportantHelper.GetText(all, ImportantHelper.TEXT_VALUE, ImportantHelper.TEXT_OFFSET);
+
+        var offenders = all.Where((c, i) => char.IsSurrogate(scrambled[i])).Select(c => $"U+{(int)c:X4}").Take(5).ToList();
+        Assert.Empty(offenders);
+        Assert.Equal(all, ImportantHelper.GetText(scrambled, ImportantHelper.TEXT_VALUE, (short)-ImportantHelper.TEXT_OFFSET));
+    }
+
+    [Fact]
+    public void EveryStoredCharacter_SurvivesAFileAndTheSettingsStore()
+    {
+        var value = new string(StoredCharacters().ToArray());
+
+        ImportantHelper.Save("every", value, ImportantHelper.Kind.External);
+        _fixture.Host.Settings = new SettingsStore(_folder);
+        ImportantHelper.Save("every", value, ImportantHelper.Kind.Prefs);
+
+        Assert.Equal(value, ImportantHelper.Load("every", ImportantHelper.Kind.External));
+        _fixture.Host.Settings = new SettingsStore(_folder);
+        Assert.Equal(value, ImportantHelper.Load("every", ImportantHelper.Kind.Prefs));
+    }
+
+    [Theory]
+    [InlineData((short)0x3B6D, (short)7)]
+    [InlineData((short)0, (short)1)]
+    [InlineData((short)-1, (short)300)]
+    [InlineData((short)0x1234, (short)32767)]
+    public void Unscrambling_RestoresTheText_ForAnyKeyAndPositiveOffset(short key, short offset)
+    {
+        var text = "{\"version\":3,\"name\":\"Nurse_Girl\"} Ночь ยามค่ำ 夜 밤 đêm";
+        var scrambled = ImportantHelper.GetText(text, key, offset);
+        Assert.Equal(text, ImportantHelper.GetText(scrambled, key, (short)-offset));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("plain")]
+    [InlineData("{\"a\":\"with_underscores_inside\"}")]
+    [InlineData("_leading and trailing_")]
+    public void StoredForm_RoundTrips_SplittingOnlyAtTheFirstSeparator(string value)
+    {
+        Assert.Equal(value, ImportantHelper.LoadBase(ImportantHelper.SaveBase(value)));
+        foreach (var kind in new[] { ImportantHelper.Kind.External, ImportantHelper.Kind.Prefs })
+        {
+            ImportantHelper.Save("key", value, kind);
+            Assert.True(ImportantHelper.Exists("key", kind));
+            Assert.Equal(value, ImportantHelper.Load("key", kind));
+        }
+    }
+
+    [Fact]
+    public void ChangingAnySingleCharacterOfAStoredFile_MakesItLoadAsNothing()
+    {
+        ImportantHelper.Save("LEVEL_SESSION_SAVE", "{\"day\":2}", ImportantHelper.Kind.External);
+        var path = Path.Combine(_folder, "LEVEL_SESSION_SAVE.bytes");
+        var stored = File.ReadAllText(path, Encoding.UTF8);
+
+        for (var i = 0; i < stored.Length; i++)
+        {
+            var edited = stored.ToCharArray();
+            edited[i] = (char)(edited[i] ^ 1);
+            File.WriteAllText(path, new string(edited), Encoding.UTF8);
+            Assert.Null(ImportantHelper.Load("LEVEL_SESSION_SAVE", ImportantHelper.Kind.External));
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("no separator here")]
+    public void DamagedStoredTexts_LoadAsNothing(string text)
+    {
+        File.WriteAllText(Path.Combine(_folder, "damaged.bytes"), text);
+        Assert.Null(ImportantHelper.Load("damaged", ImportantHelper.Kind.External));
+        Assert.Null(ImportantHelper.LoadBase(text));
+        Assert.Null(ImportantHelper.LoadBase(null));
+    }
+
+    [Fact]
+    public void MissingFilesAndKeys_LoadAsNothing_AndRemoveDeletesThem()
+    {
+        Assert.Null(ImportantHelper.Load("absent", ImportantHelper.Kind.External));
+        Assert.Null(ImportantHelper.Load("absent", ImportantHelper.Kind.Prefs));
+        Assert.False(ImportantHelper.Exists("absent", ImportantHelper.Kind.External));
+
+        ImportantHelper.Save("bestResult", "1234", ImportantHelper.Kind.Prefs);
+        ImportantHelper.Save("syncvalues", "{}", ImportantHelper.Kind.External);
+        ImportantHelper.Remove("bestResult", ImportantHelper.Kind.Prefs);
+        ImportantHelper.Remove("syncvalues", ImportantHelper.Kind.External);
+
+        Assert.False(ImportantHelper.Exists("bestResult", ImportantHelper.Kind.Prefs));
+        Assert.False(ImportantHelper.Exists("syncvalues", ImportantHelper.Kind.External));
+    }
+
+    [Fact]
+    public void PackagedCopies_AreReadFromResources_AndCannotBeAskedForOrRemovedAtRunTime()
+    {
+        _fixture.Host.Resources.Add("Important/balancevalues", new TextAsset("balancevalues", ImportantHelper.SaveBase("{\"version\":1}")));
+
+        Assert.Equal("{\"version\":1}", ImportantHelper.Load("balancevalues", ImportantHelper.Kind.Local));
+        Assert.Throws<FileNotFoundException>(() => ImportantHelper.Load("missing", ImportantHelper.Kind.Local));
+        Assert.Throws<NotSupportedException>(() => ImportantHelper.Exists("balancevalues", ImportantHelper.Kind.Local));
+
+        ImportantHelper.Remove("balancevalues", ImportantHelper.Kind.Local);
+        Assert.Equal(["[ImportantHelper] Remove is not supported for storage kind Local."], _fixture.Log.Errors);
+    }
+
+    [Fact]
+    public void WritingAPackagedCopy_GoesUnderTheContentResourcesFolder()
+    {
+        ImportantHelper.applicationDataPath = _folder;
+        try
+        {
+            ImportantHelper.Save("syncvalues", "{\"version\":2}", ImportantHelper.Kind.Local);
+            var written = File.ReadAllText(Path.Combine(_folder, "Resources", "Important", "syncvalues.bytes"));
+            Assert.Equal("{\"version\":2}", ImportantHelper.LoadBase(written));
+        }
+        finally
+        {
+            ImportantHelper.applicationDataPath = null;
+        }
+    }
+
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    public void KeysThatAreNotPlainFileNames_AreRefused(string key) =>
+        Assert.Throws<ArgumentException>(() => ImportantHelper.Save(key, "x", ImportantHelper.Kind.External));
+}
