@@ -1,0 +1,11 @@
+namespace Nightward.Game.World.Floors;
+
+public readonly partial struct FloorEntity
+{
+    public enum Floor
+    {
+        First = 0,
+        Middle = 1,
+        Second = 2,
+    }
+}
