@@ -1,4 +1,5 @@
 using Nightward.Content.Audio;
+using Nightward.Content.Packaging;
 using Nightward.Content.Scenes;
 using Nightward.Content.Templates;
 using Nightward.Engine;
@@ -14,6 +15,7 @@ public static class ContentCatalog
     public static void Register(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        PackagedResources.Register(host);
         host.Resources.Add(MainMixerAsset.Path, MainMixerAsset.Create());
         host.Resources.Add(AppRootTemplate.Path, AppRootTemplate.Create());
         host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
