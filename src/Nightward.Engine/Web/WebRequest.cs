@@ -25,6 +25,9 @@ public sealed class WebRequest : IEnumerator, IDisposable
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    /// <summary>The largest response body a request accepts; a larger one fails the request without being read whole.</summary>
+    public const int MaxResponseBytes = 16 * 1024 * 1024;
+
     private readonly CancellationTokenSource _cancellation = new();
     private Outcome? _finished;
     private bool _published;
@@ -147,7 +150,7 @@ public sealed class WebRequest : IEnumerator, IDisposable
             }
 
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
-            var bytes = await response.Content.ReadAsByteArrayAsync(linked.Token).ConfigureAwait(false);
+            var bytes = await ReadLimitedAsync(response.Content, linked.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             var charset = response.Content.Headers.ContentType?.CharSet;
             outcome = response.IsSuccessStatusCode
@@ -166,12 +169,40 @@ public sealed class WebRequest : IEnumerator, IDisposable
         {
             outcome = Outcome.Failure(Describe(exception, method, uri));
         }
+        catch (InvalidDataException exception)
+        {
+            outcome = Outcome.Failure($"{exception.Message}: {method.Method} {uri}");
+        }
         catch (Exception exception)
         {
             outcome = Outcome.Failure($"Request failed ({exception.GetType().Name}: {exception.Message}): {method.Method} {uri}");
         }
 
         Finish(outcome);
+    }
+
+    private static async Task<byte[]> ReadLimitedAsync(HttpContent content, CancellationToken cancellation)
+    {
+        if (content.Headers.ContentLength is > MaxResponseBytes)
+        {
+            throw new InvalidDataException($"The response is larger than {MaxResponseBytes} bytes");
+        }
+
+        using var stream = await content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);
+        using var body = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, cancellation).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > MaxResponseBytes)
+            {
+                throw new InvalidDataException($"The response is larger than {MaxResponseBytes} bytes");
+            }
+
+            body.Write(buffer, 0, read);
+        }
+
+        return body.ToArray();
     }
 
     private static string Describe(HttpRequestException exception, HttpMethod method, Uri uri)

@@ -1,3 +1,4 @@
+using Nightward.Game.Values.Balance;
 using Nightward.Game.Level.Determinism;
 using Nightward.Game.Level.Match;
 using Stream = Nightward.Game.Level.Determinism.Stream;
@@ -9,7 +10,7 @@ public sealed class ItemSpawnGeneratorTests : IDisposable
     private const string FewSpawnsLine =
         "[ItemSpawnGenerator] Осталось мало спаунов (14). Игнорируем minDistance, чтобы не остаться без спаунов.";
 
-    private static readonly ItemSpawnSettings GameSettings = MatchGenerationDefaults.ItemSettings;
+    private static readonly ItemSpawnSettings GameSettings = RuntimeMatchGenerator.SettingsFrom(new BalanceValuesEntity());
 
     private readonly EngineLogCapture _log = new();
 

@@ -1,3 +1,5 @@
+using Nightward.Game.Values.Balance;
+using Nightward.Game.World.EntityIds;
 using Nightward.Game.Level.Determinism;
 using Nightward.Game.Level.Match;
 using Stream = Nightward.Game.Level.Determinism.Stream;
@@ -6,7 +8,7 @@ namespace Nightward.Game.Tests.Level.Match;
 
 public sealed class MatchGeneratorTests
 {
-    private static readonly ItemSpawnSettings GameSettings = MatchGenerationDefaults.ItemSettings;
+    private static readonly ItemSpawnSettings GameSettings = RuntimeMatchGenerator.SettingsFrom(new BalanceValuesEntity());
 
     public static TheoryData<int, int[], int[]> Splits => new()
     {
@@ -22,7 +24,7 @@ public sealed class MatchGeneratorTests
     {
         var shuffled = TestBakes.FlaskIds.Reverse().ToArray();
 
-        var split = MatchGenerator.SplitItemsBetweenFloors(shuffled, MatchGenerationDefaults.KeyCardId, flaskSpawnsTotal);
+        var split = MatchGenerator.SplitItemsBetweenFloors(shuffled, EntityIdRanges.magneticCardId, flaskSpawnsTotal);
 
         Assert.Equal(floor4, split.Floor4);
         Assert.Equal(floor5, split.Floor5);
@@ -35,7 +37,7 @@ public sealed class MatchGeneratorTests
     public void Split_RefusesMoreFlasksThanIds(int flaskSpawnsTotal)
     {
         Assert.Throws<ArgumentOutOfRangeException>(
-            () => MatchGenerator.SplitItemsBetweenFloors(TestBakes.FlaskIds, MatchGenerationDefaults.KeyCardId, flaskSpawnsTotal));
+            () => MatchGenerator.SplitItemsBetweenFloors(TestBakes.FlaskIds, EntityIdRanges.magneticCardId, flaskSpawnsTotal));
     }
 
     [Fact]
@@ -127,7 +129,7 @@ public sealed class MatchGeneratorTests
 
     private static MatchPlan NewPlan(Seed seed, MatchBake bake) =>
         MatchGenerator.Generate(
-            seed, bake, GameSettings, TestBakes.FlaskIds, MatchGenerationDefaults.KeyCardId, MatchGenerationDefaults.FlaskSpawnsTotal);
+            seed, bake, GameSettings, TestBakes.FlaskIds, EntityIdRanges.magneticCardId, new BalanceValuesEntity().objectsSpawnCount);
 
     private static void AssertFloor(MatchFloor floor, int[] itemIds, Seed seed, Stream.Id items, FloorBake bake)
     {

@@ -1,3 +1,4 @@
+using Nightward.Game.Values.Balance;
 using Nightward.Game.Level.Codec;
 using Nightward.Game.Level.Determinism;
 using Nightward.Game.Level.Match;
@@ -10,7 +11,7 @@ public sealed class MatchPlanCodecTests
     public void GeneratedPlan_TakesSeventyNineBytes_AndReadsBackEqual()
     {
         var plan = MatchGenerator.Generate(
-            new Seed(8), TestBakes.Level(), MatchGenerationDefaults.ItemSettings, TestBakes.FlaskIds, 40, 14);
+            new Seed(8), TestBakes.Level(), RuntimeMatchGenerator.SettingsFrom(new BalanceValuesEntity()), TestBakes.FlaskIds, 40, 14);
 
         var bytes = Encode(plan);
         var reader = new BinaryStreamReaderLE(bytes);

@@ -1,0 +1,85 @@
+using Nightward.Engine.Resources;
+using Nightward.Game.Tests.Frame;
+using Nightward.Game.Tests.Values.Sync;
+using Nightward.Game.Values.Balance;
+using Nightward.Game.Values.Storage;
+
+namespace Nightward.Game.Tests.Values.Balance;
+
+public sealed class BalanceValuesControllerTests : IDisposable
+{
+    private readonly GameHostFixture _fixture = new();
+    private readonly string _folder = Directory.CreateTempSubdirectory("nightward-balance-").FullName;
+
+    public BalanceValuesControllerTests()
+    {
+        _fixture.Host.DataFolder = _folder;
+        _fixture.Host.Resources.Add("Important/balancevalues", new TextAsset("balancevalues", ImportantHelper.SaveBase(SyncFixture.BalanceJson(1, 3.2f))));
+    }
+
+    public void Dispose()
+    {
+        _fixture.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(null, false, 1)]
+    [InlineData(5, false, 5)]
+    [InlineData(5, true, 1)]
+    [InlineData(0, false, 1)]
+    public void Import_PrefersASoundCachedCopy_UnlessForcedLocal(int? cachedVersion, bool forceLocal, int expectedVersion)
+    {
+        if (cachedVersion is { } version)
+        {
+            ImportantHelper.Save(BalanceValuesController.KEY, SyncFixture.BalanceJson(version, 9f), ImportantHelper.Kind.External);
+        }
+
+        var controller = new BalanceValuesController();
+        controller.Import(forceLocal);
+
+        Assert.Equal(expectedVersion, controller.balanceValues.version);
+        Assert.Equal(expectedVersion == 1 ? 3.2f : 9f, controller.balanceValues.playerSpeed);
+        Assert.Equal(cachedVersion is not null, ImportantHelper.Exists(BalanceValuesController.KEY, ImportantHelper.Kind.External));
+    }
+
+    [Fact]
+    public void OverwriteWithoutACreatureBlock_LeavesThatBlockAsItWas()
+    {
+        var controller = new BalanceValuesController();
+        controller.Import(forceLocal: true);
+        var girl = controller.balanceValues.girlBalance;
+
+        controller.FromJsonOverwrite("{\"version\":2,\"nurseBalance\":{\"speed\":5}}");
+
+        Assert.Equal(5f, controller.balanceValues.nurseBalance!.speed);
+        Assert.Same(girl, controller.balanceValues.girlBalance);
+        Assert.Equal(2.8f, controller.balanceValues.girlBalance!.speed);
+    }
+
+    [Fact]
+    public void ExportThenImport_RestoresEveryField_AndDerivedValuesIgnoreTheJson()
+    {
+        var controller = new BalanceValuesController();
+        controller.FromJsonOverwrite("{\"version\":7,\"camera360CaseCapacity\":9,\"creatureHandlePercentTripod\":33,\"objectsSpawnCount\":99,\"finalRunIndex\":9}");
+        controller.Export();
+
+        var restored = new BalanceValuesController();
+        restored.Import(forceLocal: false);
+
+        Assert.Equal(JsonHelper.ToJson(controller.balanceValues), JsonHelper.ToJson(restored.balanceValues));
+        Assert.Equal((14, 3, 900), (restored.balanceValues.objectsSpawnCount, restored.balanceValues.finalRunIndex, restored.balanceValues.runTimeLimit));
+        Assert.Equal(new InventoryBalance(2, 2, 2), restored.balanceValues.inventoryBalance);
+        Assert.Equal(new LoadoutBalance(2, 2), restored.balanceValues.loadoutBalance);
+    }
+
+    [Fact]
+    public void BrokenPackagedCopy_ReachesTheCaller_ButAVersionZeroOverwriteIsRefused()
+    {
+        var controller = new BalanceValuesController();
+        Assert.Equal("JSON Validation - version == 0", Assert.Throws<JsonValidationException>(() => controller.FromJsonOverwrite("{\"version\":0}")).Message);
+
+        _fixture.Host.Resources.Add("Important/balancevalues", new TextAsset("balancevalues", "tampered"));
+        Assert.Throws<ArgumentException>(() => new BalanceValuesController().Import(forceLocal: true));
+    }
+}

@@ -1,0 +1,80 @@
+using Nightward.Engine.Resources;
+using Nightward.Game.Frame;
+using Nightward.Game.Tests.Frame;
+using Nightward.Game.Values.Storage;
+using Nightward.Game.Values.Sync;
+
+namespace Nightward.Game.Tests.Values.Sync;
+
+/// <summary>A started game with packaged value copies (version 1), a temporary user data folder and a content server.</summary>
+public sealed class SyncFixture : IDisposable
+{
+    public const string EndpointPath = "protocol-games-data/the-dravelight/release/10/";
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("nightward-sync-").FullName;
+    private GameHostFixture _game;
+
+    public SyncFixture()
+    {
+        ApiManager.CommandLineEndpointUrl = Server.BaseUrl;
+        _game = StartGame();
+    }
+
+    public LoopbackContentServer Server { get; } = new();
+
+    public GameHostFixture Game => _game;
+
+    public SyncApi Sync => AppRoot.I!.Api!.syncApi;
+
+    public static string SyncJson(int version, string apps = "[{\"id\":\"A\",\"appId\":\"room-a\"},{\"id\":\"B\",\"appId\":\"room-b\"}]") =>
+        $"{{\"version\":{version},\"legacy\":10800,\"photonApps\":{apps},\"adNoteTimeShown\":3,\"interstitialScreens\":[0,1],\"interstitialDelay\":180,\"discord\":\"https://community.invalid/\"}}";
+
+    public static string BalanceJson(int version, float playerSpeed = 3.2f) =>
+        $"{{\"version\":{version},\"playerSpeed\":{playerSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture)},\"sceneEventDelayMin\":25,\"sceneEventDelayMax\":60,\"nurseBalance\":{{\"speed\":3.4}},\"girlBalance\":{{\"speed\":2.8}}}}";
+
+    public void Serve(string file, string text, int status = 200) => Server.Put(EndpointPath + file, text, status);
+
+    public void Serve(string file, byte[] body) => Server.Put(EndpointPath + file, body);
+
+    public void ServeProtocol(int sync, int balance, int localization = 1) =>
+        Serve("protocolvalues.json", $"{{\"sync\":{sync},\"balance\":{balance},\"localization\":{localization}}}");
+
+    /// <summary>Runs a sync to its end and returns what its handler received (null if it never ran).</summary>
+    public SyncApi.SyncResult? RunSync()
+    {
+        SyncApi.SyncResult? received = null;
+        Sync.SyncStart(r => received = r);
+        for (var i = 0; i < 2000 && received is null; i++)
+        {
+            _game.Host.Step(1.0 / 60.0);
+            Thread.Sleep(1);
+        }
+
+        return received;
+    }
+
+    /// <summary>A new process over the same user data folder.</summary>
+    public void Restart()
+    {
+        _game.Dispose();
+        _game = StartGame();
+    }
+
+    public void Dispose()
+    {
+        ApiManager.CommandLineEndpointUrl = null;
+        _game.Dispose();
+        Server.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private GameHostFixture StartGame()
+    {
+        var game = new GameHostFixture();
+        game.Host.DataFolder = _folder;
+        game.Host.Resources.Add("Important/syncvalues", new TextAsset("syncvalues", ImportantHelper.SaveBase(SyncJson(1))));
+        game.Host.Resources.Add("Important/balancevalues", new TextAsset("balancevalues", ImportantHelper.SaveBase(BalanceJson(1))));
+        game.Start();
+        return game;
+    }
+}
