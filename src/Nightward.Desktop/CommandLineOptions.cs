@@ -15,6 +15,8 @@ public sealed record CommandLineOptions
           --frames N          With --headless: run N frames of 1/60 s, then exit.
           --data-dir PATH     Keep settings and saves in PATH instead of the user data folder
                               (also: the NIGHTWARD_DATA_DIR environment variable).
+          --content-url URL   Fetch remote values and news from this content host
+                              (default: content.json in the data folder, else http://127.0.0.1:5180/).
           -h, --help          Show this help and exit.
         """;
 
@@ -23,6 +25,8 @@ public sealed record CommandLineOptions
     public int? Frames { get; init; }
 
     public string? DataDir { get; init; }
+
+    public string? ContentUrl { get; init; }
 
     public bool Help { get; init; }
 
@@ -60,6 +64,15 @@ public sealed record CommandLineOptions
 
                     options = options with { DataDir = dir };
                     break;
+                case "--content-url":
+                    if (!TryValue(args, ref i, inline, out var url) || !IsHttpUrl(url))
+                    {
+                        error = "--content-url needs an http address, for example --content-url http://127.0.0.1:5180/.";
+                        return null;
+                    }
+
+                    options = options with { ContentUrl = url };
+                    break;
                 default:
                     error = $"Unknown option '{args[i]}'. Run with --help to see the options.";
                     return null;
@@ -74,6 +87,9 @@ public sealed record CommandLineOptions
 
         return options;
     }
+
+    private static bool IsHttpUrl(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     private static (string Name, string? Inline) Split(string arg)
     {

@@ -5,6 +5,7 @@ using Nightward.Engine.Logging;
 using Nightward.Engine.Settings;
 using Nightward.Engine.Storage;
 using Nightward.Game.Frame;
+using Nightward.Game.Values.Sync;
 
 namespace Nightward.Desktop;
 
@@ -45,6 +46,7 @@ public static class NightwardApp
         host.Log.AddSink(errorCount);
         host.DataFolder = dataFolder;
         host.Settings = new SettingsStore(dataFolder);
+        ApiManager.CommandLineEndpointUrl = options.ContentUrl;
         ContentCatalog.Register(host);
         host.Start(ContentCatalog.FirstScene, typeof(AppStartup).Assembly);
 
