@@ -1,0 +1,80 @@
+using Nightward.ContentTool.Commands;
+
+namespace Nightward.ContentTool;
+
+/// <summary>Dispatches the tool's commands and turns their failures into exit codes.</summary>
+public static class ContentToolApp
+{
+    public const int Ok = 0;
+    public const int Failure = 1;
+    public const int Usage = 2;
+
+    public const string UsageText = """
+        Usage: nightward-content <command> [options]
+
+        Commands:
+          pack-values [--content DIR]
+              Checks Values/syncvalues.json and Values/balancevalues.json of the content project and writes their
+              scrambled copies to Resources/Important/<name>.bytes.
+          sample-content [--content DIR] [--out DIR] [--base-url URL]
+              Writes the content host's sample folder: every value set one version above the packaged one, the
+              news list and its picture. --base-url is the host address the news picture is given under
+              (default http://127.0.0.1:5180/).
+
+        DIR defaults: the content project src/Nightward.Content and the folder src/Nightward.Server/SampleContent
+        of the repository around the current directory (or around the tool).
+        """;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        if (args.Length == 0)
+        {
+            error.WriteLine(UsageText);
+            return Usage;
+        }
+
+        try
+        {
+            var options = args[1..];
+            switch (args[0])
+            {
+                case "pack-values":
+                    PackValuesCommand.Run(ToolArguments.Parse(options, PackValuesCommand.Options), output);
+                    return Ok;
+                case "sample-content":
+                    SampleContentCommand.Run(ToolArguments.Parse(options, SampleContentCommand.Options), output);
+                    return Ok;
+                case "help" or "--help" or "-h":
+                    output.WriteLine(UsageText);
+                    return Ok;
+                default:
+                    throw new UsageException($"Unknown command '{args[0]}'.");
+            }
+        }
+        catch (UsageException e)
+        {
+            error.WriteLine(e.Message);
+            error.WriteLine();
+            error.WriteLine(UsageText);
+            return Usage;
+        }
+        catch (ToolFailureException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return Failure;
+        }
+        catch (IOException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return Failure;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return Failure;
+        }
+    }
+}

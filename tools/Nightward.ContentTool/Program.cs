@@ -1,0 +1,3 @@
+using Nightward.ContentTool;
+
+return ContentToolApp.Run(args, Console.Out, Console.Error);
