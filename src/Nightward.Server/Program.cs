@@ -1,0 +1,3 @@
+using Nightward.Server;
+
+await ServerApp.Create(args).RunAsync();
