@@ -355,8 +355,10 @@ public sealed class GameHost : IDisposable
 
     private void ForEachModule(Action<EngineModule> run)
     {
-        foreach (var module in _modules)
+        // By index: a module added by a hook (the first sound or animator of a host) joins without breaking the pass.
+        for (var i = 0; i < _modules.Count; i++)
         {
+            var module = _modules[i];
             try
             {
                 run(module);
