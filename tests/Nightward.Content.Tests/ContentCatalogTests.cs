@@ -40,5 +40,10 @@ public sealed class ContentCatalogTests : IDisposable
 
         Assert.NotNull(mixer);
         Assert.Equal(["globalPitch", "masterVolume", "othersVolume", "screamVolume"], mixer.ExposedParameters.Order(StringComparer.Ordinal));
+
+        mixer.SetFloat("screamVolume", -6f);
+        mixer.SetFloat("globalPitch", 0.5f);
+        Assert.Equal(-6f, mixer.FindBus("Scream")!.VolumeDecibels);
+        Assert.Equal(0.5f, mixer.Master.Pitch);
     }
 }
