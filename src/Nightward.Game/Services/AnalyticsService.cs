@@ -1,0 +1,122 @@
+using Nightward.Engine;
+using Nightward.Engine.Serialization;
+using Nightward.Game.Telemetry;
+
+namespace Nightward.Game.Services;
+
+/// <summary>
+/// The analytics SDK of the game. After <see cref="Initialize"/> every event that passes the send rule is written as
+/// a JSON line to "analytics/events.jsonl" in the user data folder and, when an analytics address is configured,
+/// posted in batches to it. The address comes from <see cref="AddressVariable"/>, else from "analytics.json" in the
+/// user data folder (<c>{"address": "https://..."}</c>); without one, events stay in the file. A post is one JSON
+/// object <c>{"events": [record, ...]}</c> of up to 100 records, each <c>{"time", "name", "parameters"}</c> as in the file.
+/// </summary>
+public static class AnalyticsService
+{
+    public const string AddressVariable = "NIGHTWARD_ANALYTICS_URL";
+
+    public const string ConfigFileName = "analytics.json";
+
+    private static GameHost? s_host;
+    private static AnalyticsUploader? s_uploader;
+
+    /// <summary>Starts analytics for the running host; later calls do nothing. Events logged before it are not sent.</summary>
+    public static void Initialize()
+    {
+        var host = GameHost.Current;
+        if (host is null || host.GetModule<AnalyticsUploader>() is not null)
+        {
+            return;
+        }
+
+        if (host.DataFolder is null)
+        {
+            Nightward.Engine.Logging.Log.Info("[AnalyticsService] No user data folder; events are not kept or sent.");
+        }
+
+        s_uploader = host.AddModule(new AnalyticsUploader(host.DataFolder, ResolveAddress(host.DataFolder)));
+        s_host = host;
+    }
+
+    /// <summary>Only this device's own, non-gameplay, non-duplicate events are sent.</summary>
+    public static bool ShouldSend(SessionEventData e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        return e.IsLocal && e.Category == SessionEventCategory.None && e.Status == SessionEventStatus.Valid;
+    }
+
+    public static void Log(SessionEventData e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        if (ShouldSend(e))
+        {
+            Send(e, e.GetParameters());
+        }
+    }
+
+    /// <summary>The session manager's form: the parameter table it has already built for the log.</summary>
+    internal static void Log(SessionEventData e, OrderedDictionary<string, string> parameters)
+    {
+        if (ShouldSend(e))
+        {
+            Send(e, parameters);
+        }
+    }
+
+    /// <summary>
+    /// The configured address when it is usable: https, or plain http to this machine only, so that events never
+    /// travel unencrypted over a network. The address itself is never logged, as it may carry a key.
+    /// </summary>
+    internal static string? ResolveAddress(string? dataFolder)
+    {
+        var configured = Environment.GetEnvironmentVariable(AddressVariable);
+        if (string.IsNullOrWhiteSpace(configured) && dataFolder is not null)
+        {
+            configured = ReadConfiguredAddress(Path.Combine(dataFolder, ConfigFileName));
+        }
+
+        if (string.IsNullOrWhiteSpace(configured))
+        {
+            return null;
+        }
+
+        if (Uri.TryCreate(configured.Trim(), UriKind.Absolute, out var uri)
+            && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+        {
+            return uri.AbsoluteUri;
+        }
+
+        Nightward.Engine.Logging.Log.Warning("[AnalyticsService] The analytics address is not usable (an https address, or http to this machine only); events are kept in the file only.");
+        return null;
+    }
+
+    private static string? ReadConfiguredAddress(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            return JsonRules.FromJson<AnalyticsConfig>(File.ReadAllText(path)).address;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            Nightward.Engine.Logging.Log.Warning($"[AnalyticsService] {ConfigFileName} could not be read ({e.GetType().Name}); events are kept in the file only.");
+            return null;
+        }
+    }
+
+    private static void Send(SessionEventData e, OrderedDictionary<string, string> parameters)
+    {
+        var host = GameHost.Current;
+        if (!ReferenceEquals(host, s_host))
+        {
+            s_host = host;
+            s_uploader = host?.GetModule<AnalyticsUploader>();
+        }
+
+        s_uploader?.Enqueue(e.GetName(), parameters.Count == 0 ? null : parameters);
+    }
+}

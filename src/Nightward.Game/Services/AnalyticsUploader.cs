@@ -1,0 +1,176 @@
+using Nightward.Engine.Hosting;
+using Nightward.Engine.Logging;
+using Nightward.Engine.Web;
+
+namespace Nightward.Game.Services;
+
+/// <summary>
+/// The analytics pipeline of one host, stepped once per frame. Logging an event only puts it into a bounded queue;
+/// writing the file and reading batches run on a background task and posting is a web request polled each frame,
+/// so no frame ever waits on the disk or the network. A batch that the backend did not accept stays in the file and
+/// is posted again later, with a growing pause while the backend cannot be reached.
+/// </summary>
+internal sealed class AnalyticsUploader : EngineModule
+{
+    /// <summary>Events waiting for the file at most; past this the oldest are dropped.</summary>
+    public const int MaxQueuedEvents = 1000;
+
+    public const int MaxBatchEvents = 100;
+
+    /// <summary>Seconds between posts while there is nothing left over.</summary>
+    public const double PostIntervalSeconds = 10;
+
+    public const double FirstRetrySeconds = 5;
+
+    public const double MaxRetrySeconds = 300;
+
+    private static readonly TimeSpan s_postTimeout = TimeSpan.FromSeconds(20);
+
+    private readonly Queue<AnalyticsPendingEvent> _queue = new();
+    private readonly AnalyticsEventFile? _file;
+    private readonly string? _address;
+    private Task? _fileWork;
+
+    // Written by the file task, read once it has completed.
+    private AnalyticsBatch? _readBatch;
+    private WebRequest? _post;
+    private AnalyticsBatch? _posting;
+    private AnalyticsBatch? _accepted;
+    private double _nextPostAt;
+    private double _retry;
+    private int _dropped;
+    private bool _fileFailureReported;
+
+    public AnalyticsUploader(string? dataFolder, string? address)
+    {
+        _file = dataFolder is null ? null : new AnalyticsEventFile(dataFolder);
+        _address = address;
+    }
+
+    private double Now => Host.Time.RealTimeSinceStartup;
+
+    public void Enqueue(string name, OrderedDictionary<string, string>? parameters)
+    {
+        if (_file is null)
+        {
+            return;
+        }
+
+        if (_queue.Count >= MaxQueuedEvents)
+        {
+            _queue.Dequeue();
+            _dropped++;
+        }
+
+        _queue.Enqueue(new AnalyticsPendingEvent(DateTimeOffset.UtcNow, name, parameters));
+    }
+
+    protected override void OnRender()
+    {
+        if (_fileWork is { IsCompleted: true } work)
+        {
+            _fileWork = null;
+            OnFileWorkDone(work);
+        }
+
+        if (_post is { IsDone: true } request)
+        {
+            _post = null;
+            OnPostDone(request);
+        }
+
+        StartFileWork();
+    }
+
+    private void StartFileWork()
+    {
+        if (_file is null || _fileWork is not null)
+        {
+            return;
+        }
+
+        var wantBatch = _address is not null && _posting is null && Now >= _nextPostAt;
+        if (_queue.Count == 0 && _accepted is null && !wantBatch)
+        {
+            return;
+        }
+
+        if (_dropped > 0)
+        {
+            Log.Warning($"[AnalyticsService] {_dropped} events were dropped because the queue was full.");
+            _dropped = 0;
+        }
+
+        var events = _queue.ToArray();
+        _queue.Clear();
+        var accepted = _accepted;
+        _accepted = null;
+        if (wantBatch)
+        {
+            // Until a post is answered, the file is not read again for one.
+            _nextPostAt = double.PositiveInfinity;
+        }
+
+        var file = _file;
+        _readBatch = null;
+        _fileWork = Task.Run(() => _readBatch = file.Run(events, accepted, wantBatch ? MaxBatchEvents : 0));
+    }
+
+    private void OnFileWorkDone(Task work)
+    {
+        if (work.Exception is { } failure)
+        {
+            if (!_fileFailureReported)
+            {
+                _fileFailureReported = true;
+                Log.Warning("[AnalyticsService] Could not write or read the events file: " + failure.GetBaseException().Message);
+            }
+
+            _nextPostAt = Now + FirstRetrySeconds;
+            return;
+        }
+
+        _fileFailureReported = false;
+        if (_readBatch is not { } batch)
+        {
+            if (double.IsPositiveInfinity(_nextPostAt))
+            {
+                _nextPostAt = Now + PostIntervalSeconds;
+            }
+
+            return;
+        }
+
+        _posting = batch;
+        _post = WebRequest.Post(_address!, batch.Body, s_postTimeout);
+    }
+
+    private void OnPostDone(WebRequest request)
+    {
+        var batch = _posting!;
+        _posting = null;
+        if (request.Succeeded)
+        {
+            if (_retry > 0)
+            {
+                Log.Info("[AnalyticsService] The analytics backend is reachable again.");
+            }
+
+            _retry = 0;
+            _accepted = batch;
+
+            // A full batch means more are waiting: go on at once.
+            _nextPostAt = batch.Count >= MaxBatchEvents ? Now : Now + PostIntervalSeconds;
+            return;
+        }
+
+        if (_retry == 0)
+        {
+            // The error names the address, which may carry a key: only the status goes to the log.
+            Log.Warning($"[AnalyticsService] Posting events failed ({(request.StatusCode > 0 ? "HTTP " + request.StatusCode : "no response")}); they stay in the file and are posted later.");
+        }
+
+        _retry = _retry == 0 ? FirstRetrySeconds : Math.Min(_retry * 2, MaxRetrySeconds);
+        _nextPostAt = Now + _retry;
+    }
+}

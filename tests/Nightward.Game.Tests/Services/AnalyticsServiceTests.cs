@@ -1,0 +1,207 @@
+using System.Text.Json;
+using Nightward.Engine.Serialization;
+using Nightward.Game.Network.Events;
+using Nightward.Game.Services;
+using Nightward.Game.Telemetry;
+using Nightward.Game.Telemetry.EventData;
+using Nightward.Game.Tests.Frame;
+
+namespace Nightward.Game.Tests.Services;
+
+public sealed class AnalyticsServiceTests : IDisposable
+{
+    private readonly TemporaryDataFolder _folder = new();
+    private GameHostFixture _fixture;
+
+    public AnalyticsServiceTests() => _fixture = NewHost();
+
+    private string EventsPath => Path.Combine(_folder.Path, "analytics", "events.jsonl");
+
+    public void Dispose()
+    {
+        _fixture.Dispose();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void EventsThatPassTheSendRule_AreAppendedAsJsonLines()
+    {
+        AnalyticsService.Initialize();
+        SessionManager.Log(new TappedUISessionEventData(TappedUISessionEventData.Target.rate, "MainMenu UI"));
+        SessionManager.Log(new UseDeviceSessionEventData(30, new EventContext(2)));
+        SessionManager.Log(new CheckedItemSpawnSessionEventData("768:1", null));
+
+        var records = WaitForRecords(1);
+
+        var tapped = Assert.Single(records);
+        Assert.Equal("TappedUI", tapped.name);
+        Assert.Equal("rate", tapped.parameters!["target"]);
+        Assert.Equal("MainMenu_UI", tapped.parameters["active_windows"]);
+        Assert.Equal(SessionManager.AppSessionId, tapped.parameters["app_session"]);
+        Assert.True(DateTimeOffset.TryParse(tapped.time, out _));
+    }
+
+    [Fact]
+    public void BeforeInitialize_NothingIsKept()
+    {
+        SessionManager.Log(new StartGameSessionEventData());
+        AnalyticsService.Initialize();
+        SessionManager.Log(new LocalGameSessionEventData());
+
+        Assert.Equal(["LocalGame"], WaitForRecords(1).Select(r => r.name));
+    }
+
+    [Fact]
+    public void AFullQueue_DropsTheOldestEvents_AndSaysSo()
+    {
+        AnalyticsService.Initialize();
+        for (var i = 0; i < 1200; i++)
+        {
+            SessionManager.Log(new OpenWindowSessionEventData("Window" + i));
+        }
+
+        var records = WaitForRecords(1000);
+
+        Assert.Equal("Window200", records[0].parameters!["window"]);
+        Assert.Contains("[AnalyticsService] 200 events were dropped because the queue was full.", _fixture.Log.Warnings);
+    }
+
+    [Fact]
+    public void WithAnAddress_EventsArePostedInBatches_AndEachOnlyOnce()
+    {
+        using var server = new LoopbackHttpServer(LoopbackHttpServer.FreePort());
+        Configure(server.Address);
+        AnalyticsService.Initialize();
+        SessionManager.Log(new LocalGameSessionEventData());
+        SessionManager.Log(new StartGameSessionEventData());
+
+        Eventually.Holds(_fixture.Host, () => PostedNames(server).Count >= 2, "the first batch is posted");
+        SessionManager.Log(new EndGameSessionEventData(EndGameSessionEventData.Result.quit));
+        Eventually.Holds(_fixture.Host, () => PostedNames(server).Count >= 3, "the second batch is posted", realSecondsPerFrame: 1);
+
+        Assert.Equal(["LocalGame", "StartGame", "EndGame"], PostedNames(server));
+        Assert.Equal(2, server.Bodies.Count);
+    }
+
+    [Fact]
+    public void WhileTheBackendIsUnreachable_EventsWaitInTheFile_AndArePostedByTheNextRun()
+    {
+        var port = LoopbackHttpServer.FreePort();
+        Configure($"http://127.0.0.1:{port}/events");
+        AnalyticsService.Initialize();
+        SessionManager.Log(new LocalGameSessionEventData());
+        Eventually.Holds(_fixture.Host, () => _fixture.Log.Warnings.Any(w => w.StartsWith("[AnalyticsService] Posting events failed (no response)", StringComparison.Ordinal)), "a post fails");
+        Assert.DoesNotContain(_fixture.Log.Warnings, w => w.Contains(port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+
+        _fixture.Dispose();
+        _fixture = NewHost();
+        using var server = new LoopbackHttpServer(port);
+        AnalyticsService.Initialize();
+
+        Eventually.Holds(_fixture.Host, () => !server.Bodies.IsEmpty, "the waiting events are posted");
+        Assert.Equal(["LocalGame"], PostedNames(server));
+    }
+
+    [Fact]
+    public void AfterAFailedPost_TheSameEventsAreRetried()
+    {
+        using var server = new LoopbackHttpServer(LoopbackHttpServer.FreePort(), status: 503);
+        Configure(server.Address);
+        AnalyticsService.Initialize();
+        SessionManager.Log(new LocalGameSessionEventData());
+        Eventually.Holds(_fixture.Host, () => _fixture.Log.Warnings.Contains("[AnalyticsService] Posting events failed (HTTP 503); they stay in the file and are posted later."), "a post is refused");
+
+        server.Status = 200;
+
+        Eventually.Holds(_fixture.Host, () => _fixture.Log.Infos.Contains("[AnalyticsService] The analytics backend is reachable again."), "the retry is accepted", realSecondsPerFrame: 1);
+        Assert.Equal(["LocalGame"], PostedNames(server));
+    }
+
+    [Fact]
+    public void ATornLineLeftByAnEndedRun_IsNeverPosted_AndTheNextEventsAre()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(EventsPath)!);
+        File.WriteAllText(EventsPath, "{\"time\":\"2026-01-01T00:00:00.000Z\",\"name\":\"Torn");
+        using var server = new LoopbackHttpServer(LoopbackHttpServer.FreePort());
+        Configure(server.Address);
+        AnalyticsService.Initialize();
+        SessionManager.Log(new LocalGameSessionEventData());
+
+        Eventually.Holds(_fixture.Host, () => !server.Bodies.IsEmpty, "a batch is posted");
+
+        Assert.Equal(["LocalGame"], PostedNames(server));
+    }
+
+    [Fact]
+    public void AFullEventsFile_IsMovedAside_AndANewOneBegins()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(EventsPath)!);
+        var line = JsonRules.ToJson(new AnalyticsRecord { time = "2026-01-01T00:00:00.000Z", name = "Old" }) + "\n";
+        File.WriteAllText(EventsPath, string.Concat(Enumerable.Repeat(line, (int)(1_048_576 / line.Length) + 1)));
+        AnalyticsService.Initialize();
+
+        var moved = Path.Combine(_folder.Path, "analytics", "events.old.jsonl");
+        SessionManager.Log(new LocalGameSessionEventData());
+
+        Eventually.Holds(_fixture.Host, () => File.Exists(moved), "the full file is moved aside");
+        Assert.Equal(["LocalGame"], WaitForRecords(1).Select(r => r.name));
+        Assert.Equal("Old", JsonRules.FromJson<AnalyticsRecord>(File.ReadLines(moved).First()).name);
+    }
+
+    [Theory]
+    [InlineData("https://telemetry.example/events", true)]
+    [InlineData("http://127.0.0.1:8080/events", true)]
+    [InlineData("http://localhost/events", true)]
+    [InlineData("http://telemetry.example/events?key=abc", false)]
+    [InlineData("ftp://telemetry.example/", false)]
+    [InlineData("not an address", false)]
+    public void OnlyHttpsOrLoopbackAddresses_AreUsed_AndNoneIsLogged(string address, bool used)
+    {
+        Configure(address);
+
+        Assert.Equal(used, AnalyticsService.ResolveAddress(_folder.Path) is not null);
+        Assert.Equal(used ? 0 : 1, _fixture.Log.Warnings.Count());
+        Assert.DoesNotContain(_fixture.Log.Entries, e => e.Message.Contains("telemetry.example", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WithoutAnAddress_EventsStayInTheFileOnly()
+    {
+        Assert.Null(AnalyticsService.ResolveAddress(_folder.Path));
+        Assert.Null(AnalyticsService.ResolveAddress(null));
+        Assert.Empty(_fixture.Log.Warnings);
+    }
+
+    private static List<string> PostedNames(LoopbackHttpServer server) =>
+        server.Bodies
+            .SelectMany(body => JsonDocument.Parse(body).RootElement.GetProperty("events").EnumerateArray())
+            .Select(e => e.GetProperty("name").GetString()!)
+            .ToList();
+
+    private GameHostFixture NewHost()
+    {
+        var fixture = new GameHostFixture();
+        fixture.Host.DataFolder = _folder.Path;
+        fixture.Start();
+        return fixture;
+    }
+
+    private void Configure(string address) =>
+        File.WriteAllText(Path.Combine(_folder.Path, AnalyticsService.ConfigFileName), JsonRules.ToJson(new AnalyticsConfig { address = address }));
+
+    private List<AnalyticsRecord> WaitForRecords(int count)
+    {
+        List<AnalyticsRecord> records = [];
+        Eventually.Holds(
+            _fixture.Host,
+            () =>
+            {
+                records = File.Exists(EventsPath)
+                    ? File.ReadAllLines(EventsPath).Select(JsonRules.FromJson<AnalyticsRecord>).ToList()
+                    : [];
+                return records.Count >= count;
+            },
+            $"{count} events are in the file");
+        return records;
+    }
+}
