@@ -5,6 +5,7 @@ using Nightward.Engine.Logging;
 using Nightward.Engine.Settings;
 using Nightward.Engine.Storage;
 using Nightward.Game.Frame;
+using Nightward.Game.Services;
 using Nightward.Game.Values.Sync;
 
 namespace Nightward.Desktop;
@@ -45,10 +46,12 @@ public static class NightwardApp
         host.Log.AddSink(new ConsoleLogSink(errors));
         host.Log.AddSink(errorCount);
         host.DataFolder = dataFolder;
+        CrashReporter.Install(host);
         host.Settings = new SettingsStore(dataFolder);
         ApiManager.CommandLineEndpointUrl = options.ContentUrl;
         ContentCatalog.Register(host);
         host.Start(ContentCatalog.FirstScene, typeof(AppStartup).Assembly);
+        AnalyticsService.Initialize();
 
         if (options.Frames is { } frames)
         {
