@@ -79,6 +79,8 @@ public sealed partial class SyncApi
             }
         }
 
+        yield return SyncLocalization(result);
+
         _routine = null;
         handler?.Invoke(result);
     }

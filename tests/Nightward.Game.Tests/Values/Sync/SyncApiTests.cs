@@ -1,6 +1,7 @@
 using System.Text;
 using Nightward.Game.Values.Storage;
 using Nightward.Game.Values.Sync;
+using Texts = Nightward.Game.Values.Localization.Localization;
 
 namespace Nightward.Game.Tests.Values.Sync;
 
@@ -33,6 +34,20 @@ public sealed class SyncApiTests : IDisposable
         Assert.Equal((0, 0), (offline!.isSyncUpdated, offline.isBalanceUpdated));
         Assert.Equal(2, _sync.Sync.syncValues.version);
         Assert.Equal(3, _sync.Sync.balanceValuesController.balanceValues.version);
+    }
+
+    [Fact]
+    public void NewerTexts_OfTheCurrentLanguage_AreFetched_CachedAndLoaded()
+    {
+        _sync.ServeProtocol(sync: 1, balance: 1, localization: 4);
+        _sync.Serve("en.json", "{\"version\":4,\"play\":\"Enter the night\"}");
+
+        var result = _sync.RunSync();
+
+        Assert.Equal(1, result!.isLocalizationUpdated);
+        Assert.Equal("Enter the night", Texts.any!.data.play);
+        _sync.Restart();
+        Assert.Equal(4, Texts.any!.data.version);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Nightward.Game.Frame;
 using Nightward.Game.Tests.Frame;
 using Nightward.Game.Values.Storage;
 using Nightward.Game.Values.Sync;
+using Texts = Nightward.Game.Values.Localization.Localization;
 
 namespace Nightward.Game.Tests.Values.Sync;
 
@@ -74,7 +75,10 @@ public sealed class SyncFixture : IDisposable
         game.Host.DataFolder = _folder;
         game.Host.Resources.Add("Important/syncvalues", new TextAsset("syncvalues", ImportantHelper.SaveBase(SyncJson(1))));
         game.Host.Resources.Add("Important/balancevalues", new TextAsset("balancevalues", ImportantHelper.SaveBase(BalanceJson(1))));
+        game.Host.Resources.Add("Localizations/en", new TextAsset("en", "{\"version\":1,\"play\":\"Play\"}"));
+        game.Host.Settings.SetString(PrefsHelper.Keys.Language, "en");
         game.Start();
+        Texts.Initialize();
         return game;
     }
 }
