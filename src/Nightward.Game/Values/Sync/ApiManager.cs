@@ -30,6 +30,8 @@ public sealed partial class ApiManager : Component
 
     public SyncApi syncApi { get; private set; } = null!;
 
+    public NewsApi newsApi { get; private set; } = null!;
+
     /// <summary>The content host's base address: the command line, else the config file, else the local host.</summary>
     public string endpointUrl => _endpointUrl ??= ResolveEndpointUrl(CommandLineEndpointUrl, Host.DataFolder);
 
@@ -85,7 +87,11 @@ public sealed partial class ApiManager : Component
     /// <summary>The address of a file under the endpoint.</summary>
     public string FileUrl(string fileName) => EndpointBase + fileName;
 
-    protected override void OnCreate() => syncApi = new SyncApi(this);
+    protected override void OnCreate()
+    {
+        syncApi = new SyncApi(this);
+        newsApi = new NewsApi(this);
+    }
 
     private static bool IsHttpUrl(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
