@@ -1,0 +1,87 @@
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+using Nightward.Content;
+using Nightward.Engine;
+using Nightward.Engine.Logging;
+using Nightward.Game.Frame;
+using Nightward.Game.Values.Sync;
+using Nightward.Server;
+using Texts = Nightward.Game.Values.Localization.Localization;
+
+namespace Nightward.EndToEnd.Tests;
+
+/// <summary>The game's packaged content syncing from the real content host serving its shipped sample content.</summary>
+public sealed class ValueSyncTests : IAsyncLifetime
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("nightward-e2e-").FullName;
+    private WebApplication? _server;
+    private string _serverUrl = string.Empty;
+
+    public async Task InitializeAsync()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        _serverUrl = $"http://127.0.0.1:{port}/";
+        _server = ServerApp.Create(["--Server:Port", port.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        await _server.StartAsync();
+    }
+
+    public async Task DisposeAsync()
+    {
+        ApiManager.CommandLineEndpointUrl = null;
+        if (_server is not null)
+        {
+            await _server.StopAsync();
+            await _server.DisposeAsync();
+        }
+
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void PackagedValuesAreLive_OfflineAndAfterASyncWithTheSampleHost()
+    {
+        ApiManager.CommandLineEndpointUrl = "http://127.0.0.1:9/";
+        var (offline, offlineErrors) = StartAndSync();
+        Assert.Equal((0, 0, 0), offline.Flags);
+        Assert.Equal((1, 1, 1), offline.Versions);
+        Assert.Empty(offlineErrors);
+
+        ApiManager.CommandLineEndpointUrl = _serverUrl;
+        var (online, onlineErrors) = StartAndSync();
+        Assert.Equal((1, 1, 1), online.Flags);
+        Assert.Equal((2, 2, 2), online.Versions);
+        Assert.Empty(onlineErrors);
+
+        ApiManager.CommandLineEndpointUrl = "http://127.0.0.1:9/";
+        var (restarted, _) = StartAndSync();
+        Assert.Equal((2, 2, 2), restarted.Versions);
+    }
+
+    private (((int, int, int) Flags, (int, int, int) Versions), IReadOnlyList<string>) StartAndSync()
+    {
+        using var host = new GameHost { DataFolder = _folder };
+        var log = new CaptureLogSink();
+        host.Log.AddSink(log);
+        ContentCatalog.Register(host);
+        host.Start(ContentCatalog.FirstScene, typeof(AppStartup).Assembly);
+        host.Settings.SetString(PrefsHelper.Keys.Language, "en");
+        Texts.Initialize();
+
+        var sync = AppRoot.I!.Api!.syncApi;
+        SyncApi.SyncResult? result = null;
+        sync.SyncStart(r => result = r);
+        for (var i = 0; i < 3000 && result is null; i++)
+        {
+            host.Step(1.0 / 60.0);
+            Thread.Sleep(1);
+        }
+
+        Assert.NotNull(result);
+        var versions = (sync.syncValues.version, (int)sync.balanceValuesController.balanceValues.version, Texts.any!.data.version);
+        return (((result.isSyncUpdated, result.isBalanceUpdated, result.isLocalizationUpdated), versions), log.Errors.ToList());
+    }
+}
