@@ -12,7 +12,11 @@ public sealed record CommandLineOptions
 
         Options:
           --headless          Run without a window (no rendering, no audio device).
-          --frames N          With --headless: run N frames of 1/60 s, then exit.
+          --frames N          Run N frames, then exit (headless: frames of 1/60 s).
+          --screenshot FILE   With --frames: write the last frame to FILE as a PNG.
+          --width W           Open the window W pixels wide (also --height H).
+          --height H          Open the window H pixels high.
+          --windowed          Open in a window, never full screen.
           --data-dir PATH     Keep settings and saves in PATH instead of the user data folder
                               (also: the NIGHTWARD_DATA_DIR environment variable).
           --content-url URL   Fetch remote values and news from this content host
@@ -27,6 +31,14 @@ public sealed record CommandLineOptions
     public string? DataDir { get; init; }
 
     public string? ContentUrl { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    public bool Windowed { get; init; }
 
     public bool Help { get; init; }
 
@@ -64,6 +76,27 @@ public sealed record CommandLineOptions
 
                     options = options with { DataDir = dir };
                     break;
+                case "--windowed":
+                    options = options with { Windowed = true };
+                    break;
+                case "--width" or "--height":
+                    if (!TryValue(args, ref i, inline, out var sizeText) || !int.TryParse(sizeText, NumberStyles.None, CultureInfo.InvariantCulture, out var size) || size < 320 || size > 16384)
+                    {
+                        error = $"{name} needs a number of pixels from 320 to 16384, for example {name} 1280.";
+                        return null;
+                    }
+
+                    options = name == "--width" ? options with { Width = size } : options with { Height = size };
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, inline, out var shot) || string.IsNullOrWhiteSpace(shot))
+                    {
+                        error = "--screenshot needs a file, for example --screenshot shot.png.";
+                        return null;
+                    }
+
+                    options = options with { ScreenshotPath = shot };
+                    break;
                 case "--content-url":
                     if (!TryValue(args, ref i, inline, out var url) || !IsHttpUrl(url))
                     {
@@ -79,9 +112,9 @@ public sealed record CommandLineOptions
             }
         }
 
-        if (options.Frames is not null && !options.Headless)
+        if (options.ScreenshotPath is not null && (options.Frames is null || options.Headless))
         {
-            error = "--frames works only together with --headless.";
+            error = "--screenshot works only with --frames and a window (not with --headless).";
             return null;
         }
 

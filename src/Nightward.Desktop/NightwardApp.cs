@@ -2,6 +2,8 @@ using Nightward.Content;
 using Nightward.Engine;
 using Nightward.Engine.Hosting;
 using Nightward.Engine.Logging;
+using Nightward.Engine.Raylib;
+using Nightward.Engine.Raylib.Window;
 using Nightward.Engine.Settings;
 using Nightward.Engine.Storage;
 using Nightward.Game.Frame;
@@ -53,19 +55,29 @@ public static class NightwardApp
         host.Start(ContentCatalog.FirstScene, typeof(AppStartup).Assembly);
         AnalyticsService.Initialize();
 
-        if (options.Frames is { } frames)
+        if (!options.Headless)
+        {
+            var run = new DesktopRunOptions
+            {
+                Window = new WindowOptions { Width = options.Width, Height = options.Height, Windowed = options.Windowed, FrameRateLimit = host.Settings.GetInt(PrefsHelper.Keys.FrameRateLimit, 60) },
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotFolder = Path.Combine(dataFolder, "screenshots"),
+            };
+            if (!DesktopRunner.Run(host, run))
+            {
+                errors.WriteLine("No window could be opened (is there a display?). Run with --headless to play without one.");
+                return 1;
+            }
+        }
+        else if (options.Frames is { } frames)
         {
             HeadlessRunner.RunFrames(host, frames);
             output.WriteLine($"Ran {frames} frames headless in scene '{host.Scenes.Active.Name}'.");
         }
         else
         {
-            if (!options.Headless)
-            {
-                output.WriteLine("No desktop window is available in this build; running headless.");
-            }
-
-            output.WriteLine("Running; press Ctrl+C to stop.");
+            output.WriteLine("Running headless; press Ctrl+C to stop.");
             using var stop = new CancellationTokenSource();
             ConsoleCancelEventHandler onCancel = (_, e) =>
             {

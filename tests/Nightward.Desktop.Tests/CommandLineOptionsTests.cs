@@ -13,6 +13,7 @@ public sealed class CommandLineOptionsTests
         { ["-h"], false, null, null, null, true },
         { ["--help", "--headless"], true, null, null, null, true },
         { ["--content-url", "http://127.0.0.1:5180/"], false, null, null, "http://127.0.0.1:5180/", false },
+        { ["--frames", "120"], false, 120, null, null, false },
     };
 
     [Theory]
@@ -25,12 +26,24 @@ public sealed class CommandLineOptionsTests
         Assert.Equal(new CommandLineOptions { Headless = headless, Frames = frames, DataDir = dataDir, ContentUrl = contentUrl, Help = help }, options);
     }
 
+    [Fact]
+    public void WindowAndScreenshotOptions_AreRead()
+    {
+        var options = CommandLineOptions.Parse(["--frames", "120", "--screenshot", "out/shot.png", "--width=1024", "--height", "600", "--windowed"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(("out/shot.png", 1024, 600, true), (options!.ScreenshotPath, options.Width, options.Height, options.Windowed));
+    }
+
     [Theory]
     [InlineData(new[] { "--fly" }, "Unknown option '--fly'")]
     [InlineData(new[] { "--headless", "--frames" }, "--frames needs a whole number")]
     [InlineData(new[] { "--headless", "--frames", "-3" }, "--frames needs a whole number")]
     [InlineData(new[] { "--headless", "--frames", "many" }, "--frames needs a whole number")]
-    [InlineData(new[] { "--frames", "10" }, "--frames works only together with --headless")]
+    [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot works only with --frames")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "--screenshot works only with --frames")]
+    [InlineData(new[] { "--width", "100" }, "--width needs a number of pixels")]
+    [InlineData(new[] { "--height", "tall" }, "--height needs a number of pixels")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--content-url", "ftp://somewhere/" }, "--content-url needs an http address")]
