@@ -95,37 +95,11 @@ public static class Damping
     /// </summary>
     public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
-        if (!(deltaTime > 0f))
-        {
-            return current;
-        }
-
-        smoothTime = MathF.Max(MinSmoothTime, smoothTime);
-        var omega = 2f / smoothTime;
-        var exp = Decay(omega * deltaTime);
-
-        var originalTarget = target;
-        var change = current - target;
-        var maxChange = maxSpeed * smoothTime;
-        var lengthSquared = change.LengthSquared();
-        if (lengthSquared > maxChange * maxChange)
-        {
-            change = change / MathF.Sqrt(lengthSquared) * maxChange;
-        }
-
-        target = current - change;
-
-        var temp = (velocity + (omega * change)) * deltaTime;
-        velocity = (velocity - (omega * temp)) * exp;
-        var output = target + ((change + temp) * exp);
-
-        if (Vector2.Dot(originalTarget - current, output - originalTarget) > 0f)
-        {
-            output = originalTarget;
-            velocity = Vector2.Zero;
-        }
-
-        return output;
+        // The planar case is the spatial one with z held at 0.
+        var velocity3 = new Vector3(velocity, 0f);
+        var result = SmoothDamp(new Vector3(current, 0f), new Vector3(target, 0f), ref velocity3, smoothTime, deltaTime, maxSpeed);
+        velocity = new Vector2(velocity3.X, velocity3.Y);
+        return new Vector2(result.X, result.Y);
     }
 
     // Approximation of exp(-x) used by the critically damped spring.
