@@ -1,13 +1,10 @@
+using Nightward.Content.Audio;
+using Nightward.Content.Templates;
 using Nightward.Engine;
 using Nightward.Engine.Audio;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Resources;
-using Nightward.Game.Audio;
 using Nightward.Game.Frame;
-using Nightward.Game.Network;
-using Nightward.Game.UI;
-using Nightward.Game.UI.PerformanceStats;
-using Nightward.Game.Values.Sync;
 
 namespace Nightward.Game.Tests.Frame;
 
@@ -18,8 +15,8 @@ public sealed class GameHostFixture : IDisposable
     {
         Host = new GameHost();
         Host.Log.AddSink(Log);
-        Host.Resources.Add(MainAudioManager.MainMixerPath, new AudioMixer("MainMixer", new Dictionary<string, float> { ["globalPitch"] = 1f }));
-        Host.Resources.Add(AppStartup.AppRootPath, RootTemplate());
+        Host.Resources.Add(MainMixerAsset.Path, MainMixerAsset.Create());
+        Host.Resources.Add(AppRootTemplate.Path, RootTemplate());
         Host.Scenes.Register("MenuLike", scene => scene.CreateObject("Menu"));
         Host.Scenes.Register("GameLike", scene => scene.CreateObject("Game"));
         TimeManager.ResetTimeScale();
@@ -29,17 +26,10 @@ public sealed class GameHostFixture : IDisposable
 
     public CaptureLogSink Log { get; } = new();
 
-    public AudioMixer Mixer => Host.Resources.Load<AudioMixer>(MainAudioManager.MainMixerPath)!;
+    public AudioMixer Mixer => Host.Resources.Load<AudioMixer>(MainMixerAsset.Path)!;
 
-    public static Template RootTemplate() => new("AppRoot", root =>
-    {
-        var appRoot = root.AddComponent<AppRoot>();
-        appRoot.api = root.AddComponent<ApiManager>();
-        appRoot.sound = root.AddComponent<MainAudioManager>();
-        appRoot.net = root.AddComponent<MainNetworkManager>();
-        appRoot.performance = root.AddComponent<PerformanceStatsMonitor>();
-        appRoot.console = root.AddComponent<DebugConsole>();
-    });
+    /// <summary>The packaged application root.</summary>
+    public static Template RootTemplate() => AppRootTemplate.Create();
 
     /// <summary>Starts the host the way the executable does: start-up hooks, then the first scene.</summary>
     public void Start(string scene = "MenuLike") => Host.Start(scene, typeof(AppStartup).Assembly);
