@@ -3,6 +3,8 @@ using System.Reflection;
 using Nightward.Engine;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Settings;
+using Nightward.Game.Values.Localization;
+using Nightward.Game.Values.Sync;
 
 namespace Nightward.Game.Frame;
 
@@ -36,6 +38,24 @@ public static class VersionHelper
     /// property, overridden by <see cref="ReleaseSecretVariable"/>). Empty when not configured; never logged.
     /// </summary>
     public static string releaseSecret => s_releaseSecret ??= ReadReleaseSecret();
+
+    /// <summary>The version line the main menu shows; value sets not loaded yet count as version 0.</summary>
+    public static string versionLabel
+    {
+        get
+        {
+            var sync = ApiManager.instance?.syncApi;
+            return string.Format(
+                CultureInfo.InvariantCulture,
+                "v. {0} p{1}n{2} s{3}b{4}l{5}",
+                AppVersionCodeString,
+                protocolVersionCode,
+                netVersionCode,
+                sync?.syncValues.version ?? 0,
+                sync?.balanceValuesController.balanceValues.version ?? 0,
+                Localization.any?.data.version ?? 0);
+        }
+    }
 
     public static int? appVersionCodeLaunch
     {

@@ -51,6 +51,18 @@ public sealed class SyncApiTests : IDisposable
     }
 
     [Fact]
+    public void VersionLabel_ShowsTheLiveSetsVersions()
+    {
+        _sync.ServeProtocol(sync: 3, balance: 1, localization: 1);
+        _sync.Serve("syncvalues.bytes", ImportantHelper.SaveBase(SyncFixture.SyncJson(3)));
+        Assert.Equal("v. 1.9.5 p10n6 s0b0l1", Nightward.Game.Frame.VersionHelper.versionLabel);
+
+        _sync.RunSync();
+
+        Assert.Equal("v. 1.9.5 p10n6 s3b1l1", Nightward.Game.Frame.VersionHelper.versionLabel);
+    }
+
+    [Fact]
     public void SetsThatAreNotNewer_AreNotFetched()
     {
         _sync.ServeProtocol(sync: 1, balance: 1);
