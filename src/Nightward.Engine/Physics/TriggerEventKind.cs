@@ -1,0 +1,9 @@
+namespace Nightward.Engine.Physics;
+
+/// <summary>Which trigger notice to deliver.</summary>
+internal enum TriggerEventKind
+{
+    Enter,
+    Stay,
+    Exit,
+}
