@@ -50,6 +50,7 @@ public static class NightwardApp
         host.DataFolder = dataFolder;
         CrashReporter.Install(host);
         host.Settings = new SettingsStore(dataFolder);
+        EngineSetup.AddModules(host);
         ApiManager.CommandLineEndpointUrl = options.ContentUrl;
         ContentCatalog.Register(host);
         host.Start(ContentCatalog.FirstScene, typeof(AppStartup).Assembly);
