@@ -1,4 +1,5 @@
 using Nightward.Content.Audio;
+using Nightward.Content.Fonts;
 using Nightward.Content.Packaging;
 using Nightward.Content.Scenes;
 using Nightward.Content.Templates;
@@ -16,6 +17,7 @@ public static class ContentCatalog
     {
         ArgumentNullException.ThrowIfNull(host);
         PackagedResources.Register(host);
+        FontCatalog.Register(host);
         host.Resources.Add(MainMixerAsset.Path, MainMixerAsset.Create());
         host.Resources.Add(AppRootTemplate.Path, AppRootTemplate.Create());
         host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);

@@ -20,6 +20,11 @@ public static class ContentToolApp
               Writes the content host's sample folder: every value set one version above the packaged one, the
               news list and its picture. --base-url is the host address the news picture is given under
               (default http://127.0.0.1:5180/).
+          subset-fonts [--content DIR] [--fonts DIR] [--python PATH]
+              Cuts the packaged fonts under Resources/Fonts out of the installed Debian fonts (default folder
+              /usr/share/fonts), each subset to the characters of the language files it renders and written with
+              TrueType outlines. Needs a Python with fontTools (Debian's fonttools package; default python3, then
+              /usr/bin/python3). Rerun it whenever a language file changes.
 
         DIR defaults: the content project src/Nightward.Content and the folder src/Nightward.Server/SampleContent
         of the repository around the current directory (or around the tool).
@@ -46,6 +51,9 @@ public static class ContentToolApp
                     return Ok;
                 case "sample-content":
                     SampleContentCommand.Run(ToolArguments.Parse(options, SampleContentCommand.Options), output);
+                    return Ok;
+                case "subset-fonts":
+                    SubsetFontsCommand.Run(ToolArguments.Parse(options, SubsetFontsCommand.Options), output);
                     return Ok;
                 case "help" or "--help" or "-h":
                     output.WriteLine(UsageText);

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Nightward.Content.Fonts;
 using Nightward.Engine;
 using Nightward.Engine.Resources;
 
@@ -6,7 +7,8 @@ namespace Nightward.Content.Packaging;
 
 /// <summary>
 /// The text files shipped inside the content assembly (under its Resources folder), registered as text assets at
-/// their folder path without the extension: "Resources/Localizations/en.json" becomes "Localizations/en".
+/// their folder path without the extension: "Resources/Localizations/en.json" becomes "Localizations/en". Font files
+/// are left to <see cref="FontCatalog"/>.
 /// </summary>
 public static class PackagedResources
 {
@@ -18,7 +20,7 @@ public static class PackagedResources
     public static void Register(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        foreach (var name in ContentAssembly.GetManifestResourceNames())
+        foreach (var name in ContentAssembly.GetManifestResourceNames().Where(n => !FontCatalog.IsFontResource(n)))
         {
             var path = ToPath(name);
             host.Resources.AddLazy(path, () => new TextAsset(Path.GetFileName(path), Read(name)));

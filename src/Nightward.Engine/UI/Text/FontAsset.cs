@@ -1,4 +1,5 @@
 using System.Text;
+using Nightward.Engine.UI.Text.OpenType;
 
 namespace Nightward.Engine.UI.Text;
 
@@ -53,6 +54,9 @@ public sealed class FontAsset
 
     /// <summary>The backend's glyph atlas for this font; the engine never reads it.</summary>
     public object? Handle { get; set; }
+
+    /// <summary>The font file the glyphs were read from, for the backend to rasterise; null for a font made in code.</summary>
+    public FontFile? File { get; init; }
 
     /// <summary>Adds or replaces the glyph of a character.</summary>
     public void SetGlyph(Rune character, GlyphMetrics metrics)
