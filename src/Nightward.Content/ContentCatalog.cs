@@ -11,7 +11,7 @@ namespace Nightward.Content;
 public static class ContentCatalog
 {
     /// <summary>The scene the game starts in.</summary>
-    public const string FirstScene = PlaceholderScene.Name;
+    public const string FirstScene = TestScene.Name;
 
     public static void Register(GameHost host)
     {
@@ -20,6 +20,6 @@ public static class ContentCatalog
         FontCatalog.Register(host);
         host.Resources.Add(MainMixerAsset.Path, MainMixerAsset.Create());
         host.Resources.Add(AppRootTemplate.Path, AppRootTemplate.Create());
-        host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        host.Scenes.Register(TestScene.Name, TestScene.Build);
     }
 }

@@ -33,7 +33,7 @@ public sealed class DesktopWindow : IDisposable
         var width = Math.Max(MinimumSize, options.Width ?? settings.GetInt(WidthKey, DefaultWidth));
         var height = Math.Max(MinimumSize, options.Height ?? settings.GetInt(HeightKey, DefaultHeight));
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RaylibApi.InitWindow(width, height, "Nightward");
         RaylibApi.SetWindowMinSize(MinimumSize, MinimumSize);
         RaylibApi.SetExitKey(KeyboardKey.Null);

@@ -1,0 +1,98 @@
+using Nightward.Engine.Rendering;
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Nightward.Engine.Raylib.World.Native;
+
+/// <summary>
+/// The GPU copy of a <see cref="Texture"/> that carries pixels (made by code, or an image file decoded on upload), stored
+/// rows from the top as in the image, mipmapped, filtered and repeating or clamped as the texture asks.
+/// </summary>
+internal sealed unsafe class GpuTexture : IDisposable
+{
+    private GpuTexture(Texture2D texture, int version)
+    {
+        Texture = texture;
+        Version = version;
+    }
+
+    /// <summary>The GPU texture.</summary>
+    public Texture2D Texture { get; private set; }
+
+    /// <summary>The texture's version the pixels were uploaded from.</summary>
+    public int Version { get; }
+
+    /// <summary>The frame it was last drawn in, for releasing textures that have gone unused.</summary>
+    public long LastUsedFrame { get; set; }
+
+    /// <summary>Uploads pixels made by code.</summary>
+    public static GpuTexture Upload(PixelTexture texture)
+    {
+        uint id;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+
+        var gpu = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Finish(ref gpu, texture.Repeat);
+        return new GpuTexture(gpu, texture.Version);
+    }
+
+    /// <summary>Decodes and uploads an image file; null when the bytes do not decode.</summary>
+    public static GpuTexture? Upload(EncodedImageTexture texture)
+    {
+        var type = texture.Encoded is [0x89, 0x50, ..] ? ".png" : ".jpg";
+        var image = RaylibApi.LoadImageFromMemory(type, texture.Encoded);
+        if (image.Data == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            RaylibApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var gpu = RaylibApi.LoadTextureFromImage(image);
+            Finish(ref gpu, repeat: false);
+            return new GpuTexture(gpu, 0);
+        }
+        finally
+        {
+            RaylibApi.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Uploads a small square texture of RGBA pixels that the renderer makes for itself.</summary>
+    public static GpuTexture Upload(byte[] pixels, int size, bool repeat)
+    {
+        uint id;
+        fixed (byte* p = pixels)
+        {
+            id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+
+        var gpu = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Finish(ref gpu, repeat);
+        return new GpuTexture(gpu, 0);
+    }
+
+    /// <summary>Releases the texture while the window's context lives.</summary>
+    public void Dispose()
+    {
+        if (Texture.Id != 0 && RaylibApi.IsWindowReady())
+        {
+            RaylibApi.UnloadTexture(Texture);
+        }
+
+        Texture = default;
+    }
+
+    private static void Finish(ref Texture2D texture, bool repeat)
+    {
+        RaylibApi.GenTextureMipmaps(ref texture);
+
+        // Bilinear within the nearest mip level: smooth tiles at a fraction of trilinear's cost on software renderers.
+        RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RaylibApi.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+}
