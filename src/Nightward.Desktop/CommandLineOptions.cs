@@ -21,6 +21,8 @@ public sealed record CommandLineOptions
                               (also: the NIGHTWARD_DATA_DIR environment variable).
           --content-url URL   Fetch remote values and news from this content host
                               (default: content.json in the data folder, else http://127.0.0.1:5180/).
+          --bench-render      Fly through a generated 200-room building at 1280x720 (or --width/--height),
+                              print the median and 99th-percentile frame times, and exit.
           -h, --help          Show this help and exit.
         """;
 
@@ -41,6 +43,8 @@ public sealed record CommandLineOptions
     public bool Windowed { get; init; }
 
     public bool Help { get; init; }
+
+    public bool BenchRender { get; init; }
 
     /// <summary>Parses the arguments; on failure, returns null and a message for the user.</summary>
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -75,6 +79,9 @@ public sealed record CommandLineOptions
                     }
 
                     options = options with { DataDir = dir };
+                    break;
+                case "--bench-render":
+                    options = options with { BenchRender = true };
                     break;
                 case "--windowed":
                     options = options with { Windowed = true };
@@ -115,6 +122,12 @@ public sealed record CommandLineOptions
         if (options.ScreenshotPath is not null && (options.Frames is null || options.Headless))
         {
             error = "--screenshot works only with --frames and a window (not with --headless).";
+            return null;
+        }
+
+        if (options.BenchRender && options.Headless)
+        {
+            error = "--bench-render needs a window (not --headless).";
             return null;
         }
 

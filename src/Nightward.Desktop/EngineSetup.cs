@@ -4,6 +4,7 @@ using Nightward.Engine.Audio;
 using Nightward.Engine.Input;
 using Nightward.Engine.Navigation;
 using Nightward.Engine.Physics;
+using Nightward.Engine.Rendering;
 using Nightward.Engine.UI;
 
 namespace Nightward.Desktop;
@@ -22,5 +23,6 @@ public static class EngineSetup
         host.AddModule(new NavigationWorld());
         host.AddModule(new AnimationModule());
         host.AddModule(new AudioModule());
+        host.AddModule(new RenderWorld());
     }
 }

@@ -1,9 +1,16 @@
+using System.Globalization;
 using Nightward.Content;
 using Nightward.Engine;
 using Nightward.Engine.Hosting;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Raylib;
+using Nightward.Engine.Raylib.Audio;
+using Nightward.Engine.Raylib.Input;
+using Nightward.Engine.Raylib.Presentation;
+using Nightward.Engine.Raylib.Ui;
+using Nightward.Engine.Raylib.World;
 using Nightward.Engine.Raylib.Window;
+using Nightward.Engine.Rendering;
 using Nightward.Engine.Settings;
 using Nightward.Engine.Storage;
 using Nightward.Game.Frame;
@@ -30,6 +37,11 @@ public static class NightwardApp
         {
             output.WriteLine(CommandLineOptions.Usage);
             return 0;
+        }
+
+        if (options.BenchRender)
+        {
+            return RunRenderBenchmark(options, output, errors);
         }
 
         string dataFolder;
@@ -65,6 +77,11 @@ public static class NightwardApp
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFolder = Path.Combine(dataFolder, "screenshots"),
             };
+            var presenter = host.AddModule(new FramePresenter());
+            using var world = WorldRendering.Install(host, presenter);
+            DesktopInput.Install(host);
+            UiDrawing.Install(host, presenter);
+            using var audio = AudioOutput.Install(host);
             if (!DesktopRunner.Run(host, run))
             {
                 errors.WriteLine("No window could be opened (is there a display?). Run with --headless to play without one.");
@@ -103,6 +120,20 @@ public static class NightwardApp
             return 1;
         }
 
+        return 0;
+    }
+
+    private static int RunRenderBenchmark(CommandLineOptions options, TextWriter output, TextWriter errors)
+    {
+        var result = RenderBenchmark.Run(options.Width ?? 1280, options.Height ?? 720, QualityLevel.Medium);
+        if (result is not { } figures)
+        {
+            errors.WriteLine("No window could be opened (is there a display?); the render benchmark needs one.");
+            return 1;
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{figures.MeanDrawCalls:F0} draw calls and {figures.MeanTriangles:F0} triangles a frame on average"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median {figures.MedianMilliseconds:F2} ms, p99 {figures.P99Milliseconds:F2} ms"));
         return 0;
     }
 }

@@ -15,7 +15,7 @@ public sealed class HeadlessRunTests : IDisposable
         var code = NightwardApp.Run(["--headless", "--frames", "30", "--data-dir", _dataDir], output, errors);
 
         Assert.True(code == 0, errors.ToString());
-        Assert.Contains("Ran 30 frames headless in scene 'Placeholder'.", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains($"Ran 30 frames headless in scene '{Nightward.Content.ContentCatalog.FirstScene}'.", output.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain("[error]", errors.ToString(), StringComparison.Ordinal);
     }
 
