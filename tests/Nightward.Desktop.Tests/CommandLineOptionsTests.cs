@@ -27,6 +27,15 @@ public sealed class CommandLineOptionsTests
     }
 
     [Fact]
+    public void TheRenderBenchmark_IsAsked()
+    {
+        var options = CommandLineOptions.Parse(["--bench-render", "--width", "1920", "--height", "1080"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal((true, 1920, 1080), (options!.BenchRender, options.Width, options.Height));
+    }
+
+    [Fact]
     public void WindowAndScreenshotOptions_AreRead()
     {
         var options = CommandLineOptions.Parse(["--frames", "120", "--screenshot", "out/shot.png", "--width=1024", "--height", "600", "--windowed"], out var error);
@@ -48,6 +57,7 @@ public sealed class CommandLineOptionsTests
     [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--content-url", "ftp://somewhere/" }, "--content-url needs an http address")]
     [InlineData(new[] { "--content-url" }, "--content-url needs an http address")]
+    [InlineData(new[] { "--bench-render", "--headless" }, "--bench-render needs a window")]
     public void BadArguments_AreRefusedWithAClearMessage(string[] args, string message)
     {
         Assert.Null(CommandLineOptions.Parse(args, out var error));

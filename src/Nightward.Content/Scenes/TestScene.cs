@@ -111,9 +111,9 @@ public static class TestScene
 
     private static void BuildLamps(Scene scene, Transform parent, HospitalMaterials m)
     {
-        // The ward's lamp flickers now and then, its light, panel and flare together (intensity 2 steady, 2r flickering).
-        var ward = Lamp(scene, parent, "WardLamp", new Vector3(0f, RoomHeight - 0.06f, 5f), m.LampPanel, intensity: 2f, range: 9f);
-        var flicker = FlickerCurve(7f, 2f);
+        // The ward's lamp flickers now and then, its light and panel together (steady level s, flickering s times r).
+        var ward = Lamp(scene, parent, "WardLamp", new Vector3(0f, RoomHeight - 0.06f, 5f), m.LampPanel, intensity: 1.6f, range: 8f);
+        var flicker = FlickerCurve(7f, 1.6f);
         var clip = new MotionClip("Flicker", 7f, ClipWrap.Loop)
             .SetFloatCurve(string.Empty, Light.IntensityProperty, flicker)
             .SetFloatCurve(string.Empty, MeshRenderer.EmissionStrengthProperty, FlickerCurve(7f, 1f));
@@ -172,12 +172,12 @@ public static class TestScene
         emitter.Spread = 40f;
         emitter.GravityScale = 1f;
         emitter.Drag = 0.6f;
-        emitter.SizeMin = 0.012f;
-        emitter.SizeMax = 0.025f;
+        emitter.SizeMin = 0.02f;
+        emitter.SizeMax = 0.04f;
         emitter.EndSizeFactor = 0.5f;
-        emitter.StartColor = new Rgba(1f, 0.85f, 0.45f);
+        emitter.StartColor = new Rgba(1f, 0.9f, 0.6f);
         emitter.EndColor = new Rgba(1f, 0.25f, 0.05f, 0f);
-        emitter.Stretch = 0.035f;
+        emitter.Stretch = 0.05f;
         emitter.Blend = BlendMode.Additive;
         emitter.Seed = 145;
     }

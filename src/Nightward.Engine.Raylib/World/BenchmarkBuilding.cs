@@ -13,38 +13,26 @@ namespace Nightward.Engine.Raylib.World;
 /// </summary>
 public static class BenchmarkBuilding
 {
-    /// <summary>The rooms along one side of one corridor.</summary>
-    public const int RoomsPerRow = 25;
-
-    /// <summary>A room's width along the corridor.</summary>
-    public const float RoomWidth = 8f;
-
-    /// <summary>A room's depth away from the corridor.</summary>
-    public const float RoomDepth = 10f;
-
-    /// <summary>The corridors' width.</summary>
-    public const float CorridorWidth = 4.2f;
-
-    /// <summary>The height between the floors' levels.</summary>
-    public const float FloorHeight = 8.8f;
-
     /// <summary>The lower floor's region.</summary>
     public const int LowerRegion = 1;
 
     /// <summary>The upper floor's region.</summary>
     public const int UpperRegion = 2;
 
+    private const int RoomsPerRow = 25;
+    private const float RoomWidth = 8f;
+    private const float RoomDepth = 10f;
+    private const float CorridorWidth = 4.2f;
+    private const float FloorHeight = 8.8f;
     private const float RoomHeight = 4.5f;
     private const float WallThickness = 0.2f;
     private const float DoorWidth = 1.4f;
     private const float DoorHeight = 2.3f;
     private const int Lamps = 12;
 
-    /// <summary>The z of the centre lines of the two corridors.</summary>
-    public static readonly float[] CorridorCentres = [-22f, 22f];
+    private static readonly float[] CorridorCentres = [-22f, 22f];
 
-    /// <summary>The corridors' length along x.</summary>
-    public static float Length => RoomsPerRow * RoomWidth;
+    private static float Length => RoomsPerRow * RoomWidth;
 
     /// <summary>Builds the building into a scene and sets the fog.</summary>
     public static void Build(Scene scene)

@@ -38,7 +38,7 @@ internal sealed class MeshDrawer : IDisposable
 
     public MeshDrawer()
     {
-        _depth = new ShaderProgram(DepthShader.Vertex, Environment.GetEnvironmentVariable("NWS") == "flat" ? "#version 330\nout vec4 finalColor; void main(){ finalColor = vec4(0.5); }" : DepthShader.Fragment);
+        _depth = new ShaderProgram(DepthShader.Vertex, DepthShader.Fragment);
         _depthViewProjection = _depth["matViewProjection"];
         _depthModel = _depth["matModel"];
     }
@@ -65,18 +65,6 @@ internal sealed class MeshDrawer : IDisposable
 
         // Only back faces go into the map: lit faces then never shadow themselves, and floors seen from above cast nothing.
         return DrawDepth(set.ShadowCasters, set.ShadowViewProjection, GlBackFaces, resources);
-    }
-
-    /// <summary>
-    /// Lays down the opaque draws' depth alone, so that the lit pass shades each pixel once instead of once per surface
-    /// behind it; returns the triangles submitted.
-    /// </summary>
-    public int DrawDepthPrepass(VisibleSet set, GpuResources resources)
-    {
-        Rlgl.ColorMask(false, false, false, false);
-        var triangles = DrawDepth(set.Opaque, set.View * set.Projection, GlFrontFaces, resources);
-        Rlgl.ColorMask(true, true, true, true);
-        return triangles;
     }
 
     /// <summary>Starts a camera pass: what every draw shares (camera, ambient, fog, the frame's lights and the shadow).</summary>
@@ -118,7 +106,6 @@ internal sealed class MeshDrawer : IDisposable
         {
             var item = items[i];
             var material = item.Material;
-            if (Environment.GetEnvironmentVariable("NWS") == "flat") { _depth.Set(_depthViewProjection, _set.View * _set.Projection); _depth.Set(_depthModel, item.World); resources.MeshFor(item.Mesh).Draw(); continue; }
             var program = Variant((_shadows && item.LightCount > 0 ? 1 : 0) + (material.Lit && material.Specular > 0f ? 2 : 0));
             if (program.Pass != _pass)
             {

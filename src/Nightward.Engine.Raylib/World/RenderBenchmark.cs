@@ -22,8 +22,6 @@ public static class RenderBenchmark
         using var host = new GameHost();
         var world = host.AddModule(new RenderWorld());
         world.Quality.Level = quality;
-        if (Environment.GetEnvironmentVariable("NWC") is { } c) world.BatchCellSize = float.Parse(c);
-        if (Environment.GetEnvironmentVariable("NWR") is { } r) world.Quality.RenderScalePercent = int.Parse(r);
         host.Scenes.Register("RenderBenchmark", BenchmarkBuilding.Build);
         host.Start("RenderBenchmark");
         var eye = host.CreateObject("Eye");

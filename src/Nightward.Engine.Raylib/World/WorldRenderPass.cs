@@ -39,7 +39,7 @@ public sealed class WorldRenderPass : IDrawPass, IDisposable
     {
         ArgumentNullException.ThrowIfNull(host);
         var world = host.GetModule<RenderWorld>();
-        if (world is null || _failed || !EnsureResources(host) || Environment.GetEnvironmentVariable("NWP") == "none")
+        if (world is null || _failed || !EnsureResources(host))
         {
             return;
         }
@@ -213,7 +213,7 @@ public sealed class WorldRenderPass : IDrawPass, IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableFramebuffer();
                 Rlgl.Viewport(0, 0, RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
-                if (Environment.GetEnvironmentVariable("NWP") != "nopost") _post!.Apply(_screen.Front, camera.Effects, upsideDown: false, time, _resources!.Noise);
+                _post!.Apply(_screen.Front, camera.Effects, upsideDown: false, time, _resources!.Noise);
             }
             else if (camera.Effects.Any)
             {
@@ -229,7 +229,6 @@ public sealed class WorldRenderPass : IDrawPass, IDisposable
     {
         var surface = target.Front;
         world.Collect(camera, surface.Width / (float)surface.Height, _set);
-        if (Environment.GetEnvironmentVariable("NWP") == "copy") return;
         var shadowMap = 0u;
         var shadowSize = world.Quality.ShadowMapSize;
         if (_set.ShadowLight >= 0)
@@ -251,9 +250,8 @@ public sealed class WorldRenderPass : IDrawPass, IDisposable
         Clear(camera, fresh);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        if (Environment.GetEnvironmentVariable("NWD") == "prepass") _meshes!.DrawDepthPrepass(_set, _resources!);
         _meshes!.BeginPass(_set, world.Environment, shadowMap, shadowSize);
-        if (Environment.GetEnvironmentVariable("NWP") != "noscene") _triangles += _meshes.Draw(_set.Opaque, _resources!);
+        _triangles += _meshes.Draw(_set.Opaque, _resources!);
         _triangles += _meshes.Draw(_set.Transparent, _resources!);
         _drawCalls += _set.DrawCount;
         _lights += _set.Lights.Count;

@@ -198,8 +198,9 @@ public sealed class ParticleEmitter : Component
 
         if (IsEmitting)
         {
+            // A hair of slack, so that steps of a float frame time still add up to the whole particles they should.
             _rateDue += Rate * deltaTime;
-            var due = (int)_rateDue;
+            var due = (int)(_rateDue + 1e-4f);
             _rateDue -= due;
             Emit(due);
             if (BurstInterval > 0f)

@@ -8,7 +8,6 @@ internal static class DepthShader
         in vec3 vertexPosition;
         uniform mat4 matViewProjection;
         uniform mat4 matModel;
-        invariant gl_Position;
 
         void main()
         {

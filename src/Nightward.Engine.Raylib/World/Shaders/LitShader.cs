@@ -20,7 +20,6 @@ internal static class LitShader
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec2 texCoord;
-        invariant gl_Position;
 
         void main()
         {
@@ -100,7 +99,9 @@ internal static class LitShader
                     vec4 pr = lightPositionRange[i];
                     vec3 l = pr.xyz - worldPosition;
                     float d2 = max(dot(l, l), 1e-8);
-                    float q = min(d2 * pr.w, 1.0);
+                    float q = d2 * pr.w;
+                    // Out of range: whole blocks of pixels skip the rest (a draw's lights often reach only part of it).
+                    if (q >= 1.0) continue;
                     float inverseDistance = inversesqrt(d2);
                     l *= inverseDistance;
                     // Bright near the light, gone at its range: an inverse-square-like hump that fades to zero.
@@ -108,8 +109,9 @@ internal static class LitShader
                     vec4 dc = lightDirectionOuter[i];
                     vec4 ci = lightColorInner[i];
                     attenuation *= smoothstep(dc.w, ci.w, dot(-l, dc.xyz));
+                    if (attenuation <= 0.0) continue;
         #ifdef SHADOWS
-                    if (i == shadowSlot && attenuation > 0.0)
+                    if (i == shadowSlot)
                     {
                         attenuation *= shadowFactor(worldPosition, n, d2 * inverseDistance);
                     }

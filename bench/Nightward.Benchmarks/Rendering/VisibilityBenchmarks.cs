@@ -1,0 +1,65 @@
+using BenchmarkDotNet.Attributes;
+using Nightward.Engine;
+using Nightward.Engine.Rendering;
+
+namespace Nightward.Benchmarks.Rendering;
+
+/// <summary>
+/// What a camera sees in the 200-room building each frame: frustum, layer and region culling of the static batches,
+/// the frame's lights and each draw's nearest lights (Medium), plus the shadow casters (High); and merging the building's
+/// static batches when its scene loads.
+/// </summary>
+[MemoryDiagnoser]
+public class VisibilityBenchmarks
+{
+    private const int Poses = 256;
+
+    private readonly VisibleSet _set = new();
+    private GameHost _host = null!;
+    private RenderWorld _world = null!;
+    private Camera _camera = null!;
+    private (System.Numerics.Vector3 Eye, System.Numerics.Quaternion Look)[] _path = [];
+    private int _next;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new GameHost();
+        _world = _host.AddModule(new RenderWorld());
+        _camera = RenderBuilding.Load(_host);
+        _path = RenderBuilding.Path(Poses);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public int CollectMedium()
+    {
+        _world.Quality.Level = QualityLevel.Medium;
+        return Collect();
+    }
+
+    [Benchmark]
+    public int CollectHighWithShadowCasters()
+    {
+        _world.Quality.Level = QualityLevel.High;
+        return Collect();
+    }
+
+    [Benchmark]
+    public int RebuildStaticBatches()
+    {
+        _world.RebuildStaticBatches();
+        return _world.StaticBatches.Count;
+    }
+
+    private int Collect()
+    {
+        var (eye, look) = _path[_next++ % Poses];
+        _camera.Transform.Position = eye;
+        _camera.Transform.Rotation = look;
+        _world.Collect(_camera, 16f / 9f, _set);
+        return _set.DrawCount + _set.ShadowCasters.Count;
+    }
+}
