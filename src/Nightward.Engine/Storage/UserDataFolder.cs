@@ -99,7 +99,7 @@ public static class UserDataFolder
     {
         var dataHome = getEnvironmentVariable("XDG_DATA_HOME");
 
-        // The XDG base directory spec says relative paths are invalid and must be ignored.
+        // The XDG base directory rules make a relative XDG_DATA_HOME invalid: it is ignored.
         if (!string.IsNullOrEmpty(dataHome) && dataHome.StartsWith('/'))
         {
             return Join('/', dataHome, "nightward");
