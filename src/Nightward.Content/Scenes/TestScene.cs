@@ -3,6 +3,7 @@ using Nightward.Content.Textures;
 using Nightward.Engine.Animation;
 using Nightward.Engine.Mathematics;
 using Nightward.Engine.Objects;
+using Nightward.Engine.Randomness;
 using Nightward.Engine.Rendering;
 using Nightward.Engine.Scenes;
 using Nightward.Engine.UI;
@@ -254,7 +255,7 @@ public static class TestScene
     {
         // Steady, then two bursts of flicker: values r in 0.1..0.4 (times the steady level) held for 10..50 ms each.
         var points = new List<(float, float)> { (0f, steady) };
-        var random = new Engine.Randomness.RandomSource(14);
+        var random = new RandomSource(14);
         foreach (var (start, end) in new[] { (3.1f, 3.9f), (5.6f, 5.8f) })
         {
             points.Add((start - 0.001f, steady));

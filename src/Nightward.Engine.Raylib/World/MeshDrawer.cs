@@ -106,7 +106,9 @@ internal sealed class MeshDrawer : IDisposable
         {
             var item = items[i];
             var material = item.Material;
-            var program = Variant((_shadows && item.LightCount > 0 ? 1 : 0) + (material.Lit && material.Specular > 0f ? 2 : 0));
+            // Only draws that the shadowed light reaches pay for the shadow lookups.
+            var shadowSlot = ShadowSlotOf(item);
+            var program = Variant((shadowSlot >= 0 ? 1 : 0) + (material.Lit && material.Specular > 0f ? 2 : 0));
             if (program.Pass != _pass)
             {
                 BeginPass(program);
@@ -130,7 +132,7 @@ internal sealed class MeshDrawer : IDisposable
                 program.IdentityPlaced = isIdentity;
             }
 
-            SetLights(program, item);
+            SetLights(program, item, shadowSlot);
             resources.MeshFor(item.Mesh).Draw();
             triangles += item.Mesh.TriangleCount;
         }
@@ -217,20 +219,33 @@ internal sealed class MeshDrawer : IDisposable
         }
     }
 
-    private void SetLights(LitProgram program, in DrawItem item)
+    private int ShadowSlotOf(in DrawItem item)
+    {
+        if (!_shadows)
+        {
+            return -1;
+        }
+
+        for (var l = 0; l < item.LightCount; l++)
+        {
+            if (_set.LightIndices[item.FirstLight + l] == _set.ShadowLight)
+            {
+                return l;
+            }
+        }
+
+        return -1;
+    }
+
+    private void SetLights(LitProgram program, in DrawItem item, int shadowSlot)
     {
         var p = program.Program;
-        var shadowSlot = -1;
         for (var l = 0; l < item.LightCount; l++)
         {
             var index = _set.LightIndices[item.FirstLight + l];
             _positionRange[l] = _framePositionRange[index];
             _colorInner[l] = _frameColorInner[index];
             _directionOuter[l] = _frameDirectionOuter[index];
-            if (index == _set.ShadowLight)
-            {
-                shadowSlot = l;
-            }
         }
 
         p.Set(program.LightCount, item.LightCount);
@@ -241,7 +256,7 @@ internal sealed class MeshDrawer : IDisposable
             p.Set(program.LightDirectionOuter, _directionOuter, item.LightCount);
         }
 
-        if (_shadows)
+        if (shadowSlot >= 0)
         {
             p.Set(program.ShadowSlot, shadowSlot);
         }

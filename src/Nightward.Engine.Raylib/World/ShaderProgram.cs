@@ -37,9 +37,6 @@ internal sealed class ShaderProgram : IDisposable
         }
     }
 
-    /// <summary>Makes the program current for direct draws.</summary>
-    public void Use() => Rlgl.EnableShader(Shader.Id);
-
     public void Set(int location, float value) => RaylibApi.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
 
     public void Set(int location, int value) => RaylibApi.SetShaderValue(Shader, location, value, ShaderUniformDataType.Int);

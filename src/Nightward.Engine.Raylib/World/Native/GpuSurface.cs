@@ -65,7 +65,7 @@ internal sealed unsafe class GpuSurface : IDisposable
         return surface;
     }
 
-    /// <summary>Makes a depth-only surface (a shadow map) with a tiny colour attachment some drivers insist on.</summary>
+    /// <summary>Makes a depth-only surface (a shadow map), adding a colour attachment only where the driver insists on one.</summary>
     public static GpuSurface CreateDepthOnly(int size)
     {
         var surface = new GpuSurface(size, size)

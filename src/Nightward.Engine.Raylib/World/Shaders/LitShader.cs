@@ -60,21 +60,22 @@ internal static class LitShader
 
         uniform int shadowSlot;      // which of this draw's lights casts the shadow, or -1
         uniform mat4 shadowMatrix;
-        uniform vec3 shadowParams;   // texel size, normal offset per metre from the light, depth bias
+        uniform vec3 shadowParams;   // texel size in texture coordinates, normal offset per metre from the light, depth bias
 
         out vec4 finalColor;
 
+        // Four whole texels round the point, compared with its depth from the light: a soft edge without filtering.
         float shadowFactor(vec3 position, vec3 normal, float distanceToLight)
         {
             vec4 p = shadowMatrix * vec4(position + normal * (distanceToLight * shadowParams.y), 1.0);
             vec3 s = p.xyz / p.w * 0.5 + 0.5;
-            if (p.w <= 0.0 || s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
-            float t = shadowParams.x;
+            float size = 1.0 / shadowParams.x;
+            ivec2 texel = clamp(ivec2(s.xy * size - 0.5), ivec2(0), ivec2(size) - 2);
             float reference = s.z - shadowParams.z;
-            float seen = step(reference, texture(shadowMap, s.xy + vec2(-0.5, -0.5) * t).r);
-            seen += step(reference, texture(shadowMap, s.xy + vec2(0.5, -0.5) * t).r);
-            seen += step(reference, texture(shadowMap, s.xy + vec2(-0.5, 0.5) * t).r);
-            seen += step(reference, texture(shadowMap, s.xy + vec2(0.5, 0.5) * t).r);
+            float seen = step(reference, texelFetch(shadowMap, texel, 0).r);
+            seen += step(reference, texelFetch(shadowMap, texel + ivec2(1, 0), 0).r);
+            seen += step(reference, texelFetch(shadowMap, texel + ivec2(0, 1), 0).r);
+            seen += step(reference, texelFetch(shadowMap, texel + ivec2(1, 1), 0).r);
             return seen * 0.25;
         }
 
@@ -93,6 +94,19 @@ internal static class LitShader
                 n = dot(n, v) < 0.0 ? -n : n;
                 vec3 diffuse = ambient;
                 vec3 highlight = vec3(0.0);
+        #ifdef SHADOWS
+                // Looked up once, outside the light loop (texture reads inside it cost a software renderer dearly), and
+                // only within the shadowed light's reach and cone.
+                float shadow = 1.0;
+                vec4 shadowed = lightPositionRange[shadowSlot];
+                vec3 toShadowed = shadowed.xyz - worldPosition;
+                float shadowedDistance = length(toShadowed);
+                vec4 shadowedCone = lightDirectionOuter[shadowSlot];
+                if (shadowedDistance * shadowedDistance * shadowed.w < 1.0 && dot(-toShadowed, shadowedCone.xyz) > shadowedCone.w * shadowedDistance)
+                {
+                    shadow = shadowFactor(worldPosition, n, shadowedDistance);
+                }
+        #endif
                 for (int i = 0; i < 8; i++)
                 {
                     if (i >= lightCount) break;
@@ -111,10 +125,7 @@ internal static class LitShader
                     attenuation *= smoothstep(dc.w, ci.w, dot(-l, dc.xyz));
                     if (attenuation <= 0.0) continue;
         #ifdef SHADOWS
-                    if (i == shadowSlot)
-                    {
-                        attenuation *= shadowFactor(worldPosition, n, d2 * inverseDistance);
-                    }
+                    attenuation *= i == shadowSlot ? shadow : 1.0;
         #endif
                     float ndl = max(dot(n, l), 0.0);
                     diffuse += ci.rgb * (ndl * attenuation);
