@@ -61,8 +61,15 @@ public static class JsonRules
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(type);
         using var document = JsonDocument.Parse(json, DocumentOptions);
-        return Read(document.RootElement, type, null, "$")
-            ?? throw new JsonException($"The JSON is null, but a {TypeName(type)} is required.", "$", null, null);
+        try
+        {
+            return Read(document.RootElement, type, null, "$")
+                ?? throw new JsonException($"The JSON is null, but a {TypeName(type)} is required.", "$", null, null);
+        }
+        catch (InvalidOperationException exception)
+        {
+            throw Undecodable(exception);
+        }
     }
 
     /// <summary>
@@ -86,8 +93,19 @@ public static class JsonRules
             throw KindError(root, type, "$", "an object");
         }
 
-        Populate(root, target, type, "$");
+        try
+        {
+            Populate(root, target, type, "$");
+        }
+        catch (InvalidOperationException exception)
+        {
+            throw Undecodable(exception);
+        }
     }
+
+    // A string escape that names no character (a lone surrogate such as "\ud800") parses, but cannot be read as text.
+    private static JsonException Undecodable(InvalidOperationException exception) =>
+        new($"The JSON holds text that is not valid Unicode: {exception.Message}", exception);
 
     internal static string TypeName(Type type)
     {

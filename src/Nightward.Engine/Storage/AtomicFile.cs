@@ -56,21 +56,55 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Deletes the temporary files that interrupted writes left in <paramref name="folder"/> and below it
+    /// (only names of the form this class makes); returns how many went. Call it before anything writes there.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+
+        var removed = 0;
+        var walk = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.ReparsePoint };
+        foreach (var path in Directory.EnumerateFiles(folder, "*.tmp", walk))
+        {
+            if (IsTemporaryName(Path.GetFileName(path)) && TryDelete(path))
+            {
+                removed++;
+            }
+        }
+
+        return removed;
+    }
+
     /// <summary>A unique temporary file name beside <paramref name="target"/>, such as "settings.json.3f…9a.tmp".</summary>
     internal static string TemporaryPathFor(string target) => $"{target}.{Guid.NewGuid():N}.tmp";
 
-    private static void TryDelete(string path)
+    // "<target>.<32 hex digits>.tmp", as TemporaryPathFor makes them.
+    private static bool IsTemporaryName(string name)
+    {
+        const int HexDigits = 32;
+        const string Suffix = ".tmp";
+        var stem = name.Length - Suffix.Length - HexDigits;
+        return stem > 1 && name[stem - 1] == '.' && name.EndsWith(Suffix, StringComparison.Ordinal)
+            && name.AsSpan(stem, HexDigits).ContainsAnyExcept("0123456789abcdef") is false;
+    }
+
+    // Best effort: on a failed write the original failure matters more.
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
-        catch (IOException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            // Best effort: the original failure matters more.
-        }
-        catch (UnauthorizedAccessException)
-        {
+            return false;
         }
     }
 }

@@ -299,6 +299,8 @@ public class JsonRulesTests
     [InlineData("[1]")]
     [InlineData("null")]
     [InlineData("3")]
+    [InlineData("{\"Name\":\"\\ud800\"}")]
+    [InlineData("{\"Name\":\"a\\udfff b\"}")]
     public void Malformed_or_non_object_JSON_throws_a_JsonException(string json)
     {
         Assert.ThrowsAny<JsonException>(() => JsonRules.FromJson<Config>(json));

@@ -98,4 +98,22 @@ public class AtomicFileTests
     {
         Assert.NotEqual(AtomicFile.TemporaryPathFor("/x/a.json"), AtomicFile.TemporaryPathFor("/x/a.json"));
     }
+
+    [Fact]
+    public void Stale_temporary_files_of_interrupted_writes_are_removed_and_nothing_else()
+    {
+        using var folder = new TemporaryFolder();
+        var nested = Path.Combine(folder.Path, "saves");
+        Directory.CreateDirectory(nested);
+        File.WriteAllText(AtomicFile.TemporaryPathFor(folder.File("settings.json")), "half");
+        File.WriteAllText(AtomicFile.TemporaryPathFor(Path.Combine(nested, "LEVEL_SESSION_SAVE.bytes")), "half");
+        File.WriteAllText(folder.File("settings.json"), "{}");
+        File.WriteAllText(folder.File("notes.tmp"), "mine");
+        File.WriteAllText(folder.File("a.0123456789abcdef0123456789ABCDEF.tmp"), "not ours");
+
+        Assert.Equal(2, AtomicFile.RemoveStaleTemporaries(folder.Path));
+
+        Assert.Equal(["a.0123456789abcdef0123456789ABCDEF.tmp", "notes.tmp", "settings.json"], folder.Files());
+        Assert.Empty(Directory.GetFiles(nested));
+    }
 }
