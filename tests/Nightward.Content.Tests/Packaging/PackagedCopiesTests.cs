@@ -40,6 +40,19 @@ public sealed class PackagedCopiesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(SyncValues.KEY)]
+    [InlineData(BalanceValuesController.KEY)]
+    public void The_committed_copy_and_the_sample_set_are_scrambled_with_the_current_key(string key)
+    {
+        // Copies made with an earlier key still load, so only the exact stored form shows that they were not remade.
+        var committed = File.ReadAllText(Path.Combine(RepositoryFolder.Content, "Resources", ImportantHelper.LocalFolder, key + ".bytes"));
+        var sample = File.ReadAllText(Path.Combine(SampleEndpoint, key + ".bytes"));
+
+        Assert.Equal(ImportantHelper.SaveBase(File.ReadAllText(SourcePath(key))), committed);
+        Assert.Equal(ImportantHelper.SaveBase(ImportantHelper.LoadBase(sample)!), sample);
+    }
+
+    [Theory]
     [InlineData(SyncValues.KEY, "sync")]
     [InlineData(BalanceValuesController.KEY, "balance")]
     public void The_sample_set_is_the_source_at_the_version_the_sample_host_names_above_the_packaged_one(string key, string protocolMember)

@@ -22,13 +22,16 @@ public record struct ItemSpawnSnapshot
     {
         var placement = ItemSpawnPlacement.Read(ref reader);
         var state = reader.ReadByte();
-        if (state > (byte)ItemSpawnState.Completed)
+        if (!IsKnownState((ItemSpawnState)state))
         {
             throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "Unknown item spawn state {0}.", state));
         }
 
         return new ItemSpawnSnapshot(placement, (ItemSpawnState)state);
     }
+
+    /// <summary>Whether the state is one the byte format reads back; every other value is refused.</summary>
+    public static bool IsKnownState(ItemSpawnState state) => state <= ItemSpawnState.Completed;
 
     public readonly void Write(ref BinaryStreamWriterLE writer)
     {

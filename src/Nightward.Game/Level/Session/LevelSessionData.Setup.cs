@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using Nightward.Game.Level.Codec;
 using Nightward.Game.Level.Match;
 
@@ -14,7 +16,9 @@ public static partial class LevelSessionData
         public MatchPlan MatchPlan;
 
         /// <exception cref="BinaryStreamOverflowException">The bytes end inside the setup.</exception>
-        /// <exception cref="InvalidDataException">A value the format cannot hold, such as an unknown item state.</exception>
+        /// <exception cref="InvalidDataException">
+        /// A value the format cannot hold, such as an unknown item state, or bytes left over after the plan.
+        /// </exception>
         public static Setup FromBytes(byte[] bytes)
         {
             ArgumentNullException.ThrowIfNull(bytes);
@@ -22,7 +26,38 @@ public static partial class LevelSessionData
             var hasState = reader.ReadByte() != 0;
             var state = hasState ? State.Read(ref reader) : null;
             var plan = MatchPlan.Read(ref reader);
+
+            // A setup is the whole value of its room property: anything after the plan means other bytes than ours.
+            if (reader.Remaining != 0)
+            {
+                throw new InvalidDataException(string.Format(
+                    CultureInfo.InvariantCulture, "The level setup is followed by {0} more bytes.", reader.Remaining));
+            }
+
             return new Setup { LevelState = state, MatchPlan = plan };
+        }
+
+        /// <summary>
+        /// Decodes a setup that another player sent; false, with no setup, for missing bytes and for every error
+        /// <see cref="FromBytes"/> documents.
+        /// </summary>
+        public static bool TryFromBytes(byte[]? bytes, [NotNullWhen(true)] out Setup? setup)
+        {
+            setup = null;
+            if (bytes is null)
+            {
+                return false;
+            }
+
+            try
+            {
+                setup = FromBytes(bytes);
+                return true;
+            }
+            catch (Exception e) when (e is BinaryStreamOverflowException or InvalidDataException)
+            {
+                return false;
+            }
         }
 
         public byte[] ToBytes()

@@ -1,5 +1,6 @@
 using Nightward.Engine;
 using Nightward.Engine.Logging;
+using Nightward.Engine.Storage;
 using Nightward.Game.Values.Storage;
 
 namespace Nightward.Game.Level.Session;
@@ -62,7 +63,7 @@ public static class LevelSessionSaveStore
         string? json;
         try
         {
-            json = ImportantHelper.Load(SAVE_KEY, ImportantHelper.Kind.External);
+            json = ImportantHelper.Load(SAVE_KEY, ImportantHelper.Kind.External, BoundedFile.SmallFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -77,9 +78,11 @@ public static class LevelSessionSaveStore
 
         try
         {
-            return JsonHelper.FromJson<LevelSessionData.Save>(json);
+            var save = new LevelSessionData.Save();
+            JsonHelper.FromJsonOverwrite(json, save);
+            return save;
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException or InvalidOperationException or NotSupportedException)
+        catch (Exception e) when (e is System.Text.Json.JsonException or JsonValidationException or ArgumentException or InvalidOperationException or NotSupportedException)
         {
             Log.Error("[LevelSessionSaveStore] Save parse error: " + e.Message);
             return null;

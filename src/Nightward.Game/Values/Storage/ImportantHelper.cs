@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 using Nightward.Engine;
@@ -19,13 +20,20 @@ public static partial class ImportantHelper
     public const string LocalFolder = "Important";
 
     /// <summary>
-    /// The scrambling key. Its top five bits (0x3800) send the only input block that would come out as UTF-16
-    /// surrogates to the private-use area, which no stored text contains, so every scrambled text survives
-    /// UTF-8 files and the settings store.
+    /// The scrambling key. A unit comes out as a UTF-16 surrogate only when the unit plus <see cref="TEXT_OFFSET"/>
+    /// has the top five bits of the surrogates XOR the key's (11011 XOR 00110 = 11101, E800..EFFF), so only the
+    /// input block E7F9..EFF8 does; it lies inside the private-use area, which no stored text contains, and every
+    /// scrambled text (emoji and other astral characters included) survives UTF-8 files and the settings store.
     /// </summary>
-    public const short TEXT_VALUE = 0x3B6D;
+    public const short TEXT_VALUE = 0x336D;
 
     public const short TEXT_OFFSET = 7;
+
+    // The earlier key sent DFF9..E7F8 to surrogates, the last low surrogates among them (the second half of emoji
+    // such as skin tones), so such texts came back damaged. Copies stored with it are still read, then rewritten.
+    private const short LegacyTextValue = 0x3B6D;
+
+    private const short LegacyTextOffset = 7;
 
     private const string FileExtension = ".bytes";
 
@@ -54,20 +62,31 @@ public static partial class ImportantHelper
         }
     }
 
-    public static string? Load(string key, Kind kind)
+    /// <summary>
+    /// The stored value, or null. Files are read within <see cref="BoundedFile.CacheFileBytes"/> (the cached value
+    /// sets), settings strings within <see cref="BoundedFile.SmallFileBytes"/> (the best result).
+    /// </summary>
+    public static string? Load(string key, Kind kind) =>
+        Load(key, kind, kind == Kind.Prefs ? BoundedFile.SmallFileBytes : BoundedFile.CacheFileBytes);
+
+    /// <summary>
+    /// The stored value, or null. A file that is not a regular file of at most <paramref name="maxBytes"/> bytes of
+    /// UTF-8, or a settings string longer than that, is ignored with a warning. A copy stored with the earlier key
+    /// is returned and rewritten with the current one.
+    /// </summary>
+    public static string? Load(string key, Kind kind, int maxBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
         switch (kind)
         {
             case Kind.External:
-                var path = FilePath(key, kind);
-                return File.Exists(path) ? LoadBase(File.ReadAllText(path, Encoding.UTF8)) : null;
+                return LoadFile(key, maxBytes);
             case Kind.Local:
                 var asset = GameHost.RequireCurrent().Resources.Load<TextAsset>(LocalFolder + "/" + key)
                     ?? throw new FileNotFoundException($"The packaged resource '{LocalFolder}/{key}' does not exist.");
                 return LoadBase(asset.Text);
             case Kind.Prefs:
-                var settings = GameHost.RequireCurrent().Settings;
-                return settings.HasKey(key) ? LoadBase(settings.GetString(key)) : null;
+                return LoadPrefs(key, maxBytes);
             default:
                 return null;
         }
@@ -109,24 +128,8 @@ public static partial class ImportantHelper
 
     public static string SaveBase(string value) => GetText(GetStamp(value) + IMPORTANT_SEPARATOR + value, TEXT_VALUE, TEXT_OFFSET);
 
-    public static string? LoadBase(string? text)
-    {
-        if (text is null)
-        {
-            return null;
-        }
-
-        var plain = GetText(text, TEXT_VALUE, (short)-TEXT_OFFSET);
-        var separator = plain.IndexOf(IMPORTANT_SEPARATOR, StringComparison.Ordinal);
-        if (separator < 0)
-        {
-            return null;
-        }
-
-        var stamp = plain[..separator];
-        var value = plain[(separator + 1)..];
-        return stamp == GetStamp(value) ? value : null;
-    }
+    /// <summary>The value inside a stored form (written with the current key or the earlier one), or null.</summary>
+    public static string? LoadBase(string? text) => TryDecode(text, out var value, out _) ? value : null;
 
     public static string GetText(string s, short text_value, short text_offset)
     {
@@ -145,6 +148,115 @@ public static partial class ImportantHelper
     }
 
     public static string GetStamp(string s) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(s)));
+
+    private static string? LoadFile(string key, int maxBytes)
+    {
+        var path = FilePath(key, Kind.External);
+        var status = BoundedFile.TryReadAllText(path, maxBytes, out var text, out var problem);
+        if (status == BoundedReadStatus.Missing)
+        {
+            return null;
+        }
+
+        if (status == BoundedReadStatus.Refused || text.Length == 0)
+        {
+            // A pipe or a device reads as nothing; so does an empty file, which no save ever writes.
+            var reason = status == BoundedReadStatus.Refused ? problem : "it holds nothing";
+            var kept = status == BoundedReadStatus.Refused && BoundedFile.TryKeepBadCopy(path, maxBytes) ? " (a copy is kept beside it as .bad)" : string.Empty;
+            Log.Warning($"[ImportantHelper] The stored '{key}{FileExtension}' is ignored: {reason}{kept}.");
+            return null;
+        }
+
+        if (!TryDecode(text, out var value, out var legacy))
+        {
+            return null;
+        }
+
+        if (legacy)
+        {
+            Rewrite(key, () => AtomicFile.WriteAllText(path, SaveBase(value)));
+        }
+
+        return value;
+    }
+
+    private static string? LoadPrefs(string key, int maxBytes)
+    {
+        var settings = GameHost.RequireCurrent().Settings;
+        if (!settings.HasKey(key))
+        {
+            return null;
+        }
+
+        var stored = settings.GetString(key);
+        if (Encoding.UTF8.GetByteCount(stored) > maxBytes)
+        {
+            Log.Warning($"[ImportantHelper] The stored setting '{key}' is ignored: it holds more than the {maxBytes} bytes allowed.");
+            return null;
+        }
+
+        if (!TryDecode(stored, out var value, out var legacy))
+        {
+            return null;
+        }
+
+        if (legacy)
+        {
+            Rewrite(key, () =>
+            {
+                settings.SetString(key, SaveBase(value));
+                settings.Save();
+            });
+        }
+
+        return value;
+    }
+
+    // The value read is good whether or not the copy could be brought up to date; the next read tries again.
+    private static void Rewrite(string key, Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[ImportantHelper] '{key}' was stored with the earlier key and could not be rewritten: {e.Message}");
+        }
+    }
+
+    // The two keys differ in one bit (0x0800), which turns the stamp's hexadecimal digits into units far outside
+    // ASCII under the wrong key: a copy decodes under one key at most, and under neither when it was edited.
+    private static bool TryDecode(string? text, [NotNullWhen(true)] out string? value, out bool legacy)
+    {
+        legacy = false;
+        if (text is null)
+        {
+            value = null;
+            return false;
+        }
+
+        value = Unstamp(GetText(text, TEXT_VALUE, (short)-TEXT_OFFSET));
+        if (value is null)
+        {
+            value = Unstamp(GetText(text, LegacyTextValue, (short)-LegacyTextOffset));
+            legacy = value is not null;
+        }
+
+        return value is not null;
+    }
+
+    private static string? Unstamp(string plain)
+    {
+        var separator = plain.IndexOf(IMPORTANT_SEPARATOR, StringComparison.Ordinal);
+        if (separator < 0)
+        {
+            return null;
+        }
+
+        var value = plain[(separator + 1)..];
+        return plain.AsSpan(0, separator).SequenceEqual(GetStamp(value)) ? value : null;
+    }
 
     private static string FilePath(string key, Kind kind)
     {

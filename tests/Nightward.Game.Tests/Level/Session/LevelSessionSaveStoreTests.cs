@@ -1,8 +1,10 @@
 using System.Text;
 using Nightward.Engine;
 using Nightward.Engine.Logging;
+using Nightward.Engine.Storage;
 using Nightward.Game.Level.Match;
 using Nightward.Game.Level.Session;
+using Nightward.Game.Tests.Values.Storage;
 using Nightward.Game.Values.Storage;
 
 namespace Nightward.Game.Tests.Level.Session;
@@ -94,6 +96,64 @@ public sealed class LevelSessionSaveStoreTests : IDisposable
 
         Assert.Null(LevelSessionSaveStore.Current);
         Assert.StartsWith("[LevelSessionSaveStore] Save parse error: ", Assert.Single(_log.Errors), StringComparison.Ordinal);
+    }
+
+    /// <summary>Saves whose JSON holds what the setup bytes of a continued level could not carry.</summary>
+    public static TheoryData<string, Func<string, string>> Uncarriable => new()
+    {
+        { "unknown item state", json => json.Replace("\"State\":2", "\"State\":3", StringComparison.Ordinal) },
+        { "largest item state", json => json.Replace("\"State\":0", "\"State\":255", StringComparison.Ordinal) },
+        { "no item list", json => json.Replace("{\"ItemSpawns\":[{\"Placement\":{\"ObjectId\":40", "{\"ItemSpawns\":null,\"x\":[{\"Placement\":{\"ObjectId\":40", StringComparison.Ordinal) },
+        { "no match save", json => json.Replace("\"MatchSave\"", "\"Other\"", StringComparison.Ordinal) },
+        { "no level state", json => json.Replace("\"LevelState\":{\"LevelPlaytime\":421,\"RunIndex\":3}", "\"LevelState\":null", StringComparison.Ordinal) },
+        { "more items than a count byte", json => json.Replace("\"State\":2}]", "\"State\":2}" + string.Concat(Enumerable.Repeat(",{\"Placement\":{\"ObjectId\":41,\"ContainerId\":770,\"SocketIndex\":1},\"State\":2}", 255)) + "]", StringComparison.Ordinal) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Uncarriable))]
+    public void SaveWithValuesTheSetupBytesRefuse_IsLoggedAndMeansNoSave(string change, Func<string, string> spoil)
+    {
+        var json = JsonHelper.ToJson(Sample());
+        var spoiled = spoil(json);
+        Assert.NotEqual(json, spoiled);
+        File.WriteAllText(SavePath, ImportantHelper.SaveBase(spoiled));
+
+        Assert.True(LevelSessionSaveStore.Current is null, change);
+        Assert.StartsWith("[LevelSessionSaveStore] Save parse error: JSON Validation - ", Assert.Single(_log.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void SaveOfAnItemStillCarried_IsAccepted_AsTheBytesAcceptIt()
+    {
+        var json = JsonHelper.ToJson(Sample()).Replace("\"State\":2", "\"State\":1", StringComparison.Ordinal);
+        File.WriteAllText(SavePath, ImportantHelper.SaveBase(json));
+
+        Assert.Equal(ItemSpawnState.InProgress, LevelSessionSaveStore.Current!.MatchSave.Floor4.ItemSpawns[0].State);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void SaveStoredWithTheEarlierKey_IsRead_AndRewrittenWithTheCurrentKey()
+    {
+        var json = JsonHelper.ToJson(Sample());
+        File.WriteAllText(SavePath, ImportantHelperTests.StoredWithTheEarlierKey(json));
+
+        Assert.Equal(Sample().MatchSave, LevelSessionSaveStore.Current?.MatchSave);
+        Assert.Equal(ImportantHelper.SaveBase(json), File.ReadAllText(SavePath, Encoding.UTF8));
+        Assert.NotEqual(ImportantHelperTests.StoredWithTheEarlierKey(json), File.ReadAllText(SavePath, Encoding.UTF8));
+    }
+
+    [Fact]
+    public void SaveFileBeyondTheSmallFileCap_IsIgnoredWithAWarning()
+    {
+        // Sound and correctly stamped, only padded past the cap that saves are read within (not the larger cache cap).
+        var json = JsonHelper.ToJson(Sample()) + new string(' ', BoundedFile.SmallFileBytes / 2);
+        File.WriteAllText(SavePath, ImportantHelper.SaveBase(json));
+        Assert.InRange(new FileInfo(SavePath).Length, BoundedFile.SmallFileBytes + 1, BoundedFile.CacheFileBytes);
+
+        Assert.Null(LevelSessionSaveStore.Current);
+        Assert.Empty(_log.Errors);
+        Assert.Contains("allowed", Assert.Single(_log.Warnings), StringComparison.Ordinal);
     }
 
     [Fact]

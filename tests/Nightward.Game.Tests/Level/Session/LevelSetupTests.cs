@@ -57,6 +57,89 @@ public sealed class LevelSetupTests
         Assert.Equal(7, LevelSessionData.Setup.FromBytes(bytes).LevelState!.LevelPlaytime);
     }
 
+    private static byte[] Continued() =>
+        new LevelSessionData.Setup { LevelState = new LevelSessionData.State { LevelPlaytime = 600, RunIndex = 2 }, MatchPlan = Plan() }.ToBytes();
+
+    /// <summary>Inputs a joining player may be handed; the offsets are those of the 83-byte continued setup.</summary>
+    public static TheoryData<string, Func<byte[], byte[]?>> Refused => new()
+    {
+        { "missing", _ => null },
+        { "empty", _ => [] },
+        { "state cut short", b => b[..3] },
+        { "plan cut short", b => b[..^1] },
+        { "unknown item state", b => { b[4 + 1 + 4] = 3; return b; } },
+        { "largest item state", b => { b[4 + 1 + (7 * 5) + 4] = 255; return b; } },
+        { "item count beyond the records", b => { b[4] = 255; return b; } },
+        { "a byte too many", b => [.. b, 0] },
+        { "two setups in a row", b => [.. b, .. b] },
+        { "64 KiB of noise", _ => Enumerable.Range(0, 1 << 16).Select(i => (byte)(i * 131 % 251)).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void TryFromBytes_RefusesTruncatedMutatedAndOversizedInputs(string input, Func<byte[], byte[]?> make)
+    {
+        var bytes = make(Continued());
+
+        Assert.False(LevelSessionData.Setup.TryFromBytes(bytes, out var setup), input);
+        Assert.Null(setup);
+        if (bytes is not null)
+        {
+            var error = Record.Exception(() => LevelSessionData.Setup.FromBytes(bytes));
+            Assert.True(error is BinaryStreamOverflowException or InvalidDataException, $"{input}: {error}");
+        }
+    }
+
+    [Fact]
+    public void TryFromBytes_RefusesEveryPrefix_AndAcceptsTheWholeSetup()
+    {
+        var bytes = Continued();
+        for (var length = 0; length < bytes.Length; length++)
+        {
+            Assert.False(LevelSessionData.Setup.TryFromBytes(bytes[..length], out _), $"{length} bytes");
+        }
+
+        Assert.True(LevelSessionData.Setup.TryFromBytes(bytes, out var setup));
+        Assert.Equal(bytes, setup.ToBytes());
+    }
+
+    [Fact]
+    public void TryFromBytes_NeverThrows_AndAcceptsExactlyTheSetupsThatReencodeToTheInput()
+    {
+        var random = new Random(20261224);
+        var valid = Continued();
+        var accepted = 0;
+        for (var i = 0; i < 100_000; i++)
+        {
+            var input = (i % 3) switch
+            {
+                0 => new byte[random.Next(0, 3000)],
+                1 => valid[..random.Next(0, valid.Length + 1)],
+                _ => [.. valid, .. new byte[random.Next(0, 3)]],
+            };
+            if (i % 3 == 0)
+            {
+                random.NextBytes(input);
+            }
+
+            for (var flips = random.Next(0, 3); flips > 0 && input.Length > 0; flips--)
+            {
+                input[random.Next(input.Length)] = (byte)random.Next(256);
+            }
+
+            if (LevelSessionData.Setup.TryFromBytes(input, out var setup))
+            {
+                // Any non-zero presence byte reads as a state and is written back as 1.
+                var again = setup.ToBytes();
+                Assert.Equal(input[0] != 0, again[0] != 0);
+                Assert.Equal(input[1..], again[1..]);
+                accepted++;
+            }
+        }
+
+        Assert.True(accepted > 0, "no input was accepted");
+    }
+
     [Fact]
     public void AnyByteArray_DecodesOrFailsWithTheFormatsOwnErrors()
     {

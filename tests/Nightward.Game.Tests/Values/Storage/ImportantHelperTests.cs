@@ -1,6 +1,7 @@
 using System.Text;
 using Nightward.Engine.Resources;
 using Nightward.Engine.Settings;
+using Nightward.Engine.Storage;
 using Nightward.Game.Tests.Frame;
 using Nightward.Game.Values.Storage;
 
@@ -63,6 +64,150 @@ public sealed class ImportantHelperTests : IDisposable
         Assert.Equal(value, ImportantHelper.Load("every", ImportantHelper.Kind.External));
         _fixture.Host.Settings = new SettingsStore(_folder);
         Assert.Equal(value, ImportantHelper.Load("every", ImportantHelper.Kind.Prefs));
+    }
+
+    [Fact]
+    public void Scrambling_SendsOnlyPrivateUseUnitsToSurrogates()
+    {
+        var all = new string(Enumerable.Range(0, 0x10000).Select(c => (char)c).ToArray());
+        var scrambled = ImportantHelper.GetText(all, ImportantHelper.TEXT_VALUE, ImportantHelper.TEXT_OFFSET);
+
+        var offenders = all.Where((c, i) => char.IsSurrogate(scrambled[i]) && c is < '\uE000' or > '\uF8FF').Select(c => $"U+{(int)c:X4}").Take(5).ToList();
+        Assert.Empty(offenders);
+    }
+
+    /// <summary>Astral characters are surrogate pairs, and skin tones (U+1F3FB..U+1F3FF) end in the last low surrogates.</summary>
+    public static TheoryData<string> Emoji => new()
+    {
+        "\U0001F44D\U0001F3FB",
+        "\U0001F44B\U0001F3FF",
+        "\U0001F469\U0001F3FD\u200D\U0001F4BB",
+        "\U0001F468\u200D\U0001F469\u200D\U0001F467\u200D\U0001F466",
+        "\U0001F3F3\uFE0F\u200D\U0001F308",
+        "\U0001F1FA\U0001F1E6",
+        "\U0001D11E \U00020B9F \U0001FAE0 \U0010FFFD",
+        "{\"name\":\"N\u00FCrse_\U0001F9D1\U0001F3FE\u200D\u2695\uFE0F \u041D\u043E\u0447\u044C \u591C\"}",
+    };
+
+    [Theory]
+    [MemberData(nameof(Emoji))]
+    public void Emoji_SurviveTheStoredFormAUtf8FileAndTheSettingsStore(string value)
+    {
+        Assert.Equal(value, ImportantHelper.LoadBase(ImportantHelper.SaveBase(value)));
+
+        ImportantHelper.Save("emoji", value, ImportantHelper.Kind.External);
+        _fixture.Host.Settings = new SettingsStore(_folder);
+        ImportantHelper.Save("emoji", value, ImportantHelper.Kind.Prefs);
+
+        Assert.True(BoundedFile.TryDecodeUtf8(File.ReadAllBytes(Path.Combine(_folder, "emoji.bytes")), out _));
+        Assert.Equal(value, ImportantHelper.Load("emoji", ImportantHelper.Kind.External));
+        _fixture.Host.Settings = new SettingsStore(_folder);
+        Assert.Equal(value, ImportantHelper.Load("emoji", ImportantHelper.Kind.Prefs));
+        Assert.Empty(_fixture.Log.Warnings);
+    }
+
+    /// <summary>The stored form as the earlier key (0x3B6D, offset 7) wrote it.</summary>
+    public static string StoredWithTheEarlierKey(string value) =>
+        ImportantHelper.GetText(ImportantHelper.GetStamp(value) + "_" + value, 0x3B6D, 7);
+
+    [Fact]
+    public void CopiesStoredWithTheEarlierKey_AreRead_ThenRewrittenWithTheCurrentKey()
+    {
+        const string value = "{\"best\":\"\u041D\u043E\u0447\u044C_\u591C\"}";
+        var legacy = StoredWithTheEarlierKey(value);
+        var path = Path.Combine(_folder, "syncvalues.bytes");
+        File.WriteAllText(path, legacy);
+        _fixture.Host.Settings = new SettingsStore(_folder);
+        _fixture.Host.Settings.SetString("bestResult", legacy);
+        _fixture.Host.Settings.Save();
+        _fixture.Host.Settings = new SettingsStore(_folder);
+
+        Assert.Equal(value, ImportantHelper.LoadBase(legacy));
+        Assert.Equal(value, ImportantHelper.Load("syncvalues", ImportantHelper.Kind.External));
+        Assert.Equal(value, ImportantHelper.Load("bestResult", ImportantHelper.Kind.Prefs));
+
+        var rewrittenFile = File.ReadAllText(path, Encoding.UTF8);
+        _fixture.Host.Settings = new SettingsStore(_folder);
+        var rewrittenSetting = _fixture.Host.Settings.GetString("bestResult");
+        Assert.NotEqual(legacy, rewrittenFile);
+        Assert.Equal(ImportantHelper.SaveBase(value), rewrittenFile);
+        Assert.Equal(ImportantHelper.SaveBase(value), rewrittenSetting);
+        Assert.Equal(value, ImportantHelper.Load("syncvalues", ImportantHelper.Kind.External));
+        Assert.Equal(value, ImportantHelper.Load("bestResult", ImportantHelper.Kind.Prefs));
+    }
+
+    [Fact]
+    public void StoredFiles_AreReadOnlyWithinTheirCap()
+    {
+        var big = new string('v', BoundedFile.SmallFileBytes + 10);
+        ImportantHelper.Save("balancevalues", big, ImportantHelper.Kind.External);
+        ImportantHelper.Save("huge", new string('v', BoundedFile.CacheFileBytes), ImportantHelper.Kind.External);
+
+        Assert.Equal(big, ImportantHelper.Load("balancevalues", ImportantHelper.Kind.External));
+        Assert.Null(ImportantHelper.Load("balancevalues", ImportantHelper.Kind.External, BoundedFile.SmallFileBytes));
+        Assert.Null(ImportantHelper.Load("huge", ImportantHelper.Kind.External));
+        Assert.Equal(2, _fixture.Log.Warnings.Count());
+        Assert.All(_fixture.Log.Warnings, w => Assert.Contains("allowed", w, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASparseFileOfMoreThanAGigabyte_IsRefusedWithoutBeingRead()
+    {
+        using (var sparse = new FileStream(Path.Combine(_folder, "LEVEL_SESSION_SAVE.bytes"), FileMode.CreateNew))
+        {
+            sparse.SetLength(1_200_000_000L);
+        }
+
+        Assert.Null(ImportantHelper.Load("LEVEL_SESSION_SAVE", ImportantHelper.Kind.External, BoundedFile.SmallFileBytes));
+        Assert.Contains("1200000000 bytes", Assert.Single(_fixture.Log.Warnings), StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, "LEVEL_SESSION_SAVE.bytes.bad")));
+    }
+
+    [Fact]
+    public void ASettingBeyondTheSmallFileCap_IsIgnored()
+    {
+        _fixture.Host.Settings.SetString("bestResult", new string('1', BoundedFile.SmallFileBytes + 1));
+
+        Assert.Null(ImportantHelper.Load("bestResult", ImportantHelper.Kind.Prefs));
+        Assert.Single(_fixture.Log.Warnings);
+    }
+
+    [Fact]
+    public void InvalidUtf8_IsIgnoredWithAWarning_AndKeptAsABadCopy()
+    {
+        var bytes = Encoding.UTF8.GetBytes(ImportantHelper.SaveBase("{\"version\":3}"));
+        byte[] spoiled = [.. bytes[..40], 0xFF, .. bytes[40..]];
+        var path = Path.Combine(_folder, "syncvalues.bytes");
+        File.WriteAllBytes(path, spoiled);
+
+        Assert.Null(ImportantHelper.Load("syncvalues", ImportantHelper.Kind.External));
+        Assert.Contains("UTF-8", Assert.Single(_fixture.Log.Warnings), StringComparison.Ordinal);
+        Assert.Equal(spoiled, File.ReadAllBytes(path + ".bad"));
+    }
+
+    [Fact]
+    public async Task PipesAndLinksToDevices_LoadAsNothing_WithoutHanging()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        File.CreateSymbolicLink(Path.Combine(_folder, "balancevalues.bytes"), "/dev/zero");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(_folder, "LEVEL_SESSION_SAVE.bytes")))
+        {
+            await mkfifo.WaitForExitAsync();
+        }
+
+        // The wait only guards against a read that would block for ever.
+        var loads = Task.Run(() => (
+            Zero: ImportantHelper.Load("balancevalues", ImportantHelper.Kind.External),
+            Pipe: ImportantHelper.Load("LEVEL_SESSION_SAVE", ImportantHelper.Kind.External, BoundedFile.SmallFileBytes)));
+        var (zero, pipe) = await loads.WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Null(zero);
+        Assert.Null(pipe);
+        Assert.Equal(2, _fixture.Log.Warnings.Count());
     }
 
     [Theory]
