@@ -96,6 +96,49 @@ public sealed class NetworkEventTests : IDisposable
         Assert.Equal(payload, Assert.Single(_received).data);
     }
 
+    [Fact]
+    public void InAReadyRoom_EveryOneOfTheSixPayloadKinds_ReachesTheOtherDeviceAsItself()
+    {
+        var transport = new FakeEventTransport(ready: true, localActorNumber: 1);
+        Manager.Transport = transport;
+        object[] payload = [(byte)4, true, -12, 0.25f, new Vector3(1f, 2f, 3f), new byte[] { 9, 8 }];
+
+        NetworkEventHelper.defaultRaise(NetworkEventCode.playerController, payload, ReceiverGroup.Others);
+
+        var carried = Assert.IsType<object[]>(Assert.Single(transport.Sent).Content);
+        Assert.NotSame(payload, carried);
+        Assert.Equal(payload, carried);
+        Assert.Equal(payload.Select(item => item.GetType()), carried.Select(item => item.GetType()));
+    }
+
+    [Fact]
+    public void AGameEventOfTheOtherPlayer_CrossesTheRoom_ReachesTheSubscribersWithItsItems_AndLeavesTheCache()
+    {
+        var transport = new FakeEventTransport(ready: true, localActorNumber: 1);
+        Manager.Transport = transport;
+        object[] payload = [(byte)10, (byte)7, new Vector3(-4f, 0f, 12.5f), 90f];
+
+        transport.Receive(NetworkEventCode.handsController, senderActorNumber: 2, payload);
+
+        var received = Assert.Single(_received);
+        Assert.Equal(payload, received.data);
+        Assert.Equal(2, received.context.actorNumber);
+        Assert.Equal([(NetworkEventCode.handsController, (object?)received.data)], transport.Removed);
+    }
+
+    [Fact]
+    public void APayloadTooLargeForOneEvent_IsRefusedAtTheRaise_EvenSolo_AndReachesNobody()
+    {
+        var items = Assert.Throws<ArgumentException>(() =>
+            NetworkEventHelper.defaultRaise(NetworkEventCode.thunderController, Enumerable.Repeat((object)(byte)1, 256).ToArray(), ReceiverGroup.All));
+        var bytes = Assert.Throws<ArgumentException>(() =>
+            NetworkEventHelper.defaultRaise(NetworkEventCode.thunderController, [(byte)1, new byte[70_000]], ReceiverGroup.All));
+
+        Assert.StartsWith("A payload carries at most 255 items; this one has 256.", items.Message, StringComparison.Ordinal);
+        Assert.StartsWith("Payload item 1 is a byte array of 70000 bytes; at most 65535 travel.", bytes.Message, StringComparison.Ordinal);
+        Assert.Empty(_received);
+    }
+
     [Theory]
     [MemberData(nameof(RefusedItems))]
     public void APayloadItemOfAnotherKind_IsRefusedAtTheRaise_AndReachesNobody(object? item, string described)

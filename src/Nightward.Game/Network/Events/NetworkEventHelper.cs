@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Nightward.Game.Network.Events;
 
 /// <summary>
@@ -15,7 +13,10 @@ public static class NetworkEventHelper
     /// </summary>
     /// <exception cref="ArgumentNullException"><paramref name="data"/> is null.</exception>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="eventCode"/> is not a game event code (1..49).</exception>
-    /// <exception cref="ArgumentException">A payload item is not a byte, bool, int, float, Vector3 or byte array.</exception>
+    /// <exception cref="ArgumentException">
+    /// A payload item is not a byte, bool, int, float, Vector3 or byte array, or the payload exceeds what one event
+    /// carries (<see cref="NetworkPayloadCodec"/>); solo refuses it too, so that a game that plays alone also plays online.
+    /// </exception>
     public static void defaultRaise(byte eventCode, object[] data, ReceiverGroup receiverGroup)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -48,6 +49,15 @@ public static class NetworkEventHelper
                 raiseOthersEvent(manager, eventCode, data, cacheInRoom: true, reliable: true);
                 break;
         }
+    }
+
+    /// <summary>Raises a component's sub-event to all players, as every component of the game does.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="subEvent"/> is null.</exception>
+    public static void defaultRaise<T>(T subEvent)
+        where T : INetworkSubEvent<T>
+    {
+        ArgumentNullException.ThrowIfNull(subEvent);
+        defaultRaise(T.EventCode, subEvent.Write(), ReceiverGroup.All);
     }
 
     /// <summary>Sends the first <paramref name="length"/> bytes of <paramref name="buffer"/> to the others, uncached and unreliable.</summary>
@@ -95,12 +105,13 @@ public static class NetworkEventHelper
         }
     }
 
-    // The transport carries each item with its kind, so only kinds that it can read back as themselves may travel.
+    // The transport carries each item with its kind and within the codec's limits, so only payloads that it can read
+    // back as themselves may be raised, solo too: a component that works alone must not fail online.
     private static void CheckPayload(byte eventCode, object[] data)
     {
         for (var i = 0; i < data.Length; i++)
         {
-            if (data[i] is not (byte or bool or int or float or Vector3 or byte[]))
+            if (!NetworkPayloadCodec.IsPayloadItem(data[i]))
             {
                 var kind = data[i] is { } item ? "a " + item.GetType().Name : "null";
                 throw new ArgumentException(
@@ -108,5 +119,7 @@ public static class NetworkEventHelper
                     nameof(data));
             }
         }
+
+        NetworkPayloadCodec.GetEncodedLength(data);
     }
 }
