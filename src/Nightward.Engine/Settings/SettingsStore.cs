@@ -13,8 +13,10 @@ namespace Nightward.Engine.Settings;
 /// A value keeps its type: reading it as another type gives the default passed in.
 /// The file maps each key to its type and value: <c>{"volume":{"t":"f","v":0.8},"runs":{"t":"i","v":3}}</c>;
 /// NaN and infinities are stored as the strings "NaN", "Infinity" and "-Infinity".
-/// A missing file gives an empty store; an empty, unreadable or corrupt one too, with a warning, and a corrupt
-/// file is first copied to "&lt;name&gt;.bad". Meant for the main thread: not thread-safe.
+/// The file is read only when it is a regular file of at most <see cref="BoundedFile.SmallFileBytes"/> bytes of
+/// UTF-8 (a byte order mark is allowed). A missing file gives an empty store; an empty, unreadable, undecodable or
+/// corrupt one too, with a warning, and a bad file is first copied to "&lt;name&gt;.bad" when it can be.
+/// Meant for the main thread: not thread-safe.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -163,23 +165,18 @@ public sealed class SettingsStore
             return;
         }
 
-        byte[] bytes;
-        try
+        // Only a regular file within the cap is read, as strict UTF-8: a folder, a pipe or device, a huge file or
+        // undecodable bytes in the settings' place must not stop the game from starting.
+        switch (BoundedFile.TryReadAllText(FilePath, BoundedFile.SmallFileBytes, out var text, out var problem))
         {
-            if (!File.Exists(FilePath))
-            {
+            case BoundedReadStatus.Missing:
                 return;
-            }
-
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not read the settings file {FilePath} ({exception.Message}); starting with empty settings.");
-            return;
+            case BoundedReadStatus.Refused:
+                Log.Warning($"The settings file {FilePath} cannot be read ({problem}); starting with empty settings.{KeepBadCopy()}");
+                return;
         }
 
-        if (bytes.AsSpan().Trim(" \t\r\n"u8).IsEmpty)
+        if (text.AsSpan().Trim(" \t\r\n").IsEmpty)
         {
             Log.Warning($"The settings file {FilePath} is empty; starting with empty settings.");
             return;
@@ -188,27 +185,26 @@ public sealed class SettingsStore
         List<string> problems;
         try
         {
-            problems = Parse(bytes);
+            problems = Parse(text);
         }
-        catch (JsonException exception)
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
+            // Escapes that make no text (a lone surrogate such as "\ud800") only fail when a name or string is read.
             _entries.Clear();
-            KeepCorruptCopy();
-            Log.Warning($"The settings file {FilePath} is corrupt ({exception.Message}); starting with empty settings. A copy was kept as {FilePath}.bad.");
+            Log.Warning($"The settings file {FilePath} is corrupt ({exception.Message}); starting with empty settings.{KeepBadCopy()}");
             return;
         }
 
         if (problems.Count > 0)
         {
-            KeepCorruptCopy();
-            Log.Warning($"The settings file {FilePath} has unreadable entries that were skipped ({string.Join("; ", problems)}). A copy was kept as {FilePath}.bad.");
+            Log.Warning($"The settings file {FilePath} has unreadable entries that were skipped ({string.Join("; ", problems)}).{KeepBadCopy()}");
         }
     }
 
-    private List<string> Parse(byte[] bytes)
+    private List<string> Parse(string text)
     {
         var problems = new List<string>();
-        using var document = JsonDocument.Parse(bytes);
+        using var document = JsonDocument.Parse(text);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -328,17 +324,11 @@ public sealed class SettingsStore
         return buffer.WrittenSpan.ToArray();
     }
 
-    private void KeepCorruptCopy()
-    {
-        try
-        {
-            File.Copy(FilePath!, FilePath + ".bad", overwrite: true);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not keep a copy of the corrupt settings file {FilePath}: {exception.Message}");
-        }
-    }
+    // The sentence for the warning: where the bad file's copy was kept, or that none could be.
+    private string KeepBadCopy() =>
+        BoundedFile.TryKeepBadCopy(FilePath!, BoundedFile.SmallFileBytes)
+            ? $" A copy was kept as {FilePath}.bad."
+            : string.Empty;
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? String)
     {

@@ -1,3 +1,6 @@
+using Nightward.Engine;
+using Nightward.Game.Flow.Session;
+
 namespace Nightward.Game.Frame;
 
 /// <summary>The settings-store keys of every persistent user setting, and the one-time load of those settings.</summary>
@@ -6,12 +9,24 @@ public static partial class PrefsHelper
     /// <summary>The scheme of the keys: a key's leading version tag changes when the setting's meaning changes.</summary>
     public const string VERSION = "v1_";
 
+    // The host whose settings were loaded: a process runs one host, and a test's fresh host loads its own.
+    private static GameHost? s_loadedFor;
+
     /// <summary>
-    /// Loads the persistent settings once per process, in this order: sensitivity, brightness, graphics quality,
-    /// frame-rate limit, volume, best result, sessions counter, review-request state. Each owner adds its load
-    /// here as it arrives; the language is loaded by the localization start-up instead.
+    /// Loads the persistent settings of the running host, once: later calls on the same host do nothing. The order
+    /// is sensitivity, brightness, graphics quality, frame-rate limit, volume, best result, sessions counter,
+    /// review-request state; each owner adds its load at its place in that order as it arrives, and today only the
+    /// best result has one. The language is loaded by the localization start-up instead.
     /// </summary>
     public static void Load()
     {
+        var host = GameHost.RequireCurrent();
+        if (ReferenceEquals(host, s_loadedFor))
+        {
+            return;
+        }
+
+        s_loadedFor = host;
+        ScoreHelper.BestResult_Load();
     }
 }

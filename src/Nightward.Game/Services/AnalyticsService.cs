@@ -1,5 +1,7 @@
+using System.Text.Json;
 using Nightward.Engine;
 using Nightward.Engine.Serialization;
+using Nightward.Engine.Storage;
 using Nightward.Game.Telemetry;
 
 namespace Nightward.Game.Services;
@@ -90,22 +92,30 @@ public static class AnalyticsService
         return null;
     }
 
+    // Only a regular file within the cap is read; whatever cannot be used is kept as "<path>.bad" and left out.
     private static string? ReadConfiguredAddress(string path)
     {
-        if (!File.Exists(path))
+        switch (BoundedFile.TryReadAllText(path, BoundedFile.SmallFileBytes, out var text, out var problem))
         {
-            return null;
+            case BoundedReadStatus.Missing:
+                return null;
+            case BoundedReadStatus.Read:
+                try
+                {
+                    return JsonRules.FromJson<AnalyticsConfig>(text).address;
+                }
+                catch (JsonException)
+                {
+                    // The parser's message may quote the file, and with it the address.
+                    problem = "it is not a JSON object of analytics settings";
+                }
+
+                break;
         }
 
-        try
-        {
-            return JsonRules.FromJson<AnalyticsConfig>(File.ReadAllText(path)).address;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
-        {
-            Nightward.Engine.Logging.Log.Warning($"[AnalyticsService] {ConfigFileName} could not be read ({e.GetType().Name}); events are kept in the file only.");
-            return null;
-        }
+        var kept = BoundedFile.TryKeepBadCopy(path, BoundedFile.SmallFileBytes) ? $"; a copy was kept as {ConfigFileName}.bad" : string.Empty;
+        Nightward.Engine.Logging.Log.Warning($"[AnalyticsService] {ConfigFileName} could not be read ({problem}){kept}; events are kept in the file only.");
+        return null;
     }
 
     private static void Send(SessionEventData e, OrderedDictionary<string, string> parameters)

@@ -1,5 +1,6 @@
 using Nightward.Engine.Hosting;
 using Nightward.Engine.Logging;
+using Nightward.Engine.Scenes;
 using Nightward.Engine.Web;
 
 namespace Nightward.Game.Services;
@@ -8,7 +9,8 @@ namespace Nightward.Game.Services;
 /// The analytics pipeline of one host, stepped once per frame. Logging an event only puts it into a bounded queue;
 /// writing the file and reading batches run on a background task and posting is a web request polled each frame,
 /// so no frame ever waits on the disk or the network. A batch that the backend did not accept stays in the file and
-/// is posted again later, with a growing pause while the backend cannot be reached.
+/// is posted again later, with a growing pause while the backend cannot be reached. When the host shuts down, what
+/// is still queued is written before the host's end completes, and so is every event logged during it.
 /// </summary>
 internal sealed class AnalyticsUploader : EngineModule
 {
@@ -29,7 +31,13 @@ internal sealed class AnalyticsUploader : EngineModule
     private readonly Queue<AnalyticsPendingEvent> _queue = new();
     private readonly AnalyticsEventFile? _file;
     private readonly string? _address;
+
+    // The file is used by one cycle at a time: the file task's, or the shutdown's on the main thread.
+    private readonly Lock _fileLock = new();
     private Task? _fileWork;
+
+    // The cycle handed to the file task and not yet begun; the shutdown runs it itself, so that events keep their order.
+    private AnalyticsFileCycle? _waitingCycle;
 
     // Written by the file task, read once it has completed.
     private AnalyticsBatch? _readBatch;
@@ -40,6 +48,7 @@ internal sealed class AnalyticsUploader : EngineModule
     private double _retry;
     private int _dropped;
     private bool _fileFailureReported;
+    private bool _shuttingDown;
 
     public AnalyticsUploader(string? dataFolder, string? address)
     {
@@ -63,6 +72,24 @@ internal sealed class AnalyticsUploader : EngineModule
         }
 
         _queue.Enqueue(new AnalyticsPendingEvent(DateTimeOffset.UtcNow, name, parameters));
+        if (_shuttingDown)
+        {
+            WriteQueuedNow();
+        }
+    }
+
+    /// <summary>
+    /// The host's end unloads its last scene into an unnamed one, while every scene load names the scene it builds.
+    /// No frame follows, so the queue is written at once, and from now on each event as it comes (the scene's unload
+    /// event is logged right after this notice).
+    /// </summary>
+    protected override void OnSceneUnloaded(Scene scene)
+    {
+        if (Host.Scenes.Active.Name.Length == 0)
+        {
+            _shuttingDown = true;
+            WriteQueuedNow();
+        }
     }
 
     protected override void OnRender()
@@ -95,12 +122,7 @@ internal sealed class AnalyticsUploader : EngineModule
             return;
         }
 
-        if (_dropped > 0)
-        {
-            Log.Warning($"[AnalyticsService] {_dropped} events were dropped because the queue was full.");
-            _dropped = 0;
-        }
-
+        ReportDropped();
         var events = _queue.ToArray();
         _queue.Clear();
         var accepted = _accepted;
@@ -113,7 +135,66 @@ internal sealed class AnalyticsUploader : EngineModule
 
         var file = _file;
         _readBatch = null;
-        _fileWork = Task.Run(() => _readBatch = file.Run(events, accepted, wantBatch ? MaxBatchEvents : 0));
+        lock (_fileLock)
+        {
+            _waitingCycle = new AnalyticsFileCycle(events, accepted, wantBatch ? MaxBatchEvents : 0);
+        }
+
+        _fileWork = Task.Run(() => _readBatch = RunWaitingCycle(file));
+    }
+
+    private AnalyticsBatch? RunWaitingCycle(AnalyticsEventFile file)
+    {
+        lock (_fileLock)
+        {
+            var cycle = _waitingCycle;
+            _waitingCycle = null;
+            return cycle is null ? null : file.Run(cycle.Events, cycle.Accepted, cycle.MaxBatchEvents);
+        }
+    }
+
+    // On the main thread: after a cycle the file task was handed, the queue; no batch is read, as none will be posted.
+    private void WriteQueuedNow()
+    {
+        if (_file is null)
+        {
+            return;
+        }
+
+        ReportDropped();
+        var events = _queue.ToArray();
+        _queue.Clear();
+        var accepted = _accepted;
+        _accepted = null;
+        try
+        {
+            lock (_fileLock)
+            {
+                if (_waitingCycle is { } cycle)
+                {
+                    _waitingCycle = null;
+                    _file.Run(cycle.Events, cycle.Accepted, 0);
+                }
+
+                if (events.Length > 0 || accepted is not null)
+                {
+                    _file.Run(events, accepted, 0);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[AnalyticsService] Could not write the last events to the events file: " + e.Message);
+        }
+    }
+
+    private void ReportDropped()
+    {
+        if (_dropped > 0)
+        {
+            Log.Warning($"[AnalyticsService] {_dropped} events were dropped because the queue was full.");
+            _dropped = 0;
+        }
     }
 
     private void OnFileWorkDone(Task work)

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Nightward.Engine.Serialization;
+using Nightward.Engine.Storage;
 using Nightward.Game.Network.Events;
 using Nightward.Game.Services;
 using Nightward.Game.Telemetry;
@@ -98,8 +100,9 @@ public sealed class AnalyticsServiceTests : IDisposable
         using var server = new LoopbackHttpServer(port);
         AnalyticsService.Initialize();
 
+        // The first run's end wrote its scene's unload too.
         Eventually.Holds(_fixture.Host, () => !server.Bodies.IsEmpty, "the waiting events are posted");
-        Assert.Equal(["LocalGame"], PostedNames(server));
+        Assert.Equal(["LocalGame", "UnloadScene"], PostedNames(server));
     }
 
     [Fact]
@@ -170,6 +173,78 @@ public sealed class AnalyticsServiceTests : IDisposable
         Assert.Null(AnalyticsService.ResolveAddress(_folder.Path));
         Assert.Null(AnalyticsService.ResolveAddress(null));
         Assert.Empty(_fixture.Log.Warnings);
+    }
+
+    [Fact]
+    public void WhatIsLoggedBeforeTheHostEnds_IsInTheFileAfterIt_InOrder()
+    {
+        AnalyticsService.Initialize();
+        SessionManager.Log(new LocalGameSessionEventData());
+
+        // The frame hands the first event to the file task; the rest come in the last frame and the host's end.
+        _fixture.Host.Step(0.02);
+        SessionManager.Log(new EndGameSessionEventData(EndGameSessionEventData.Result.quit));
+        _fixture.Dispose();
+
+        var names = File.ReadAllLines(EventsPath).Select(line => JsonRules.FromJson<AnalyticsRecord>(line).name);
+        Assert.Equal(["LocalGame", "EndGame", "UnloadScene"], names);
+        _fixture = NewHost();
+    }
+
+    public static TheoryData<string, byte[]> BadConfigFiles => new()
+    {
+        { "invalid UTF-8", [.. "{\"address\": \"https://telemetry.example/"u8, 0xFF, .. "\"}"u8] },
+        { "lone surrogate", "{\"address\": \"\\ud800\"}"u8.ToArray() },
+        { "not JSON", "{\"address\": https://telemetry.example/"u8.ToArray() },
+        { "not an object", "[\"https://telemetry.example/\"]"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadConfigFiles))]
+    public void ABadConfigFile_IsKeptAsBad_AndEventsStayInTheFile(string what, byte[] content)
+    {
+        var path = Path.Combine(_folder.Path, AnalyticsService.ConfigFileName);
+        File.WriteAllBytes(path, content);
+
+        Assert.True(AnalyticsService.ResolveAddress(_folder.Path) is null, what);
+
+        Assert.Equal(content, File.ReadAllBytes(path + ".bad"));
+        var warning = Assert.Single(_fixture.Log.Warnings);
+        Assert.StartsWith("[AnalyticsService] analytics.json could not be read", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain("telemetry.example", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AConfigFileOverTheCap_OrAFolder_IsNotRead()
+    {
+        var path = Path.Combine(_folder.Path, AnalyticsService.ConfigFileName);
+        File.WriteAllText(path, JsonRules.ToJson(new AnalyticsConfig { address = "https://telemetry.example/" }) + new string(' ', BoundedFile.SmallFileBytes));
+        Assert.Null(AnalyticsService.ResolveAddress(_folder.Path));
+
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        Assert.Null(AnalyticsService.ResolveAddress(_folder.Path));
+
+        Assert.Equal(2, _fixture.Log.Warnings.Count());
+    }
+
+    [Fact]
+    public async Task AConfigPipe_DoesNotHangTheStart()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using (var mkfifo = Process.Start("mkfifo", Path.Combine(_folder.Path, AnalyticsService.ConfigFileName)))
+        {
+            await mkfifo.WaitForExitAsync();
+        }
+
+        var address = await Task.Run(() => AnalyticsService.ResolveAddress(_folder.Path)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Null(address);
+        Assert.Single(_fixture.Log.Warnings);
     }
 
     private static List<string> PostedNames(LoopbackHttpServer server) =>

@@ -69,7 +69,10 @@ public static class ScoreHelper
         }
     }
 
-    /// <summary>Reads the stored best result (unreadable counts as 0), keeps the larger one, then asks the leaderboard.</summary>
+    /// <summary>
+    /// Reads the stored best result (unreadable counts as 0; the stored text is read within the small-file cap), keeps
+    /// the larger one, then asks the leaderboard. <see cref="PrefsHelper.Load"/> runs it at start.
+    /// </summary>
     public static void BestResult_Load()
     {
         SyncStore();

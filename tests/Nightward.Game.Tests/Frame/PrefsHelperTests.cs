@@ -1,0 +1,65 @@
+using Nightward.Engine.Settings;
+using Nightward.Game.Flow.Session;
+using Nightward.Game.Frame;
+using Nightward.Game.Tests.Services;
+using Nightward.Game.Values.Storage;
+
+namespace Nightward.Game.Tests.Frame;
+
+public sealed class PrefsHelperTests : IDisposable
+{
+    private readonly TemporaryDataFolder _folder = new();
+    private GameHostFixture _fixture;
+
+    public PrefsHelperTests() => _fixture = NewRun();
+
+    public void Dispose()
+    {
+        _fixture.Dispose();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void ANewRun_StartsFromTheStoredBest_SoALowerScoreDoesNotReplaceIt()
+    {
+        Assert.True(ScoreHelper.TrySetBestScore(27802));
+        NextRun();
+
+        PrefsHelper.Load();
+
+        Assert.Equal(27802, ScoreHelper.Score);
+        Assert.False(ScoreHelper.TrySetBestScore(14401));
+        NextRun();
+        Assert.Equal("27802", ImportantHelper.Load(PrefsHelper.Keys.BestResult, ImportantHelper.Kind.Prefs));
+    }
+
+    [Fact]
+    public void Load_RunsOncePerHost()
+    {
+        PrefsHelper.Load();
+        ImportantHelper.Save(PrefsHelper.Keys.BestResult, "21603", ImportantHelper.Kind.Prefs);
+
+        PrefsHelper.Load();
+        Assert.Equal(0, ScoreHelper.Score);
+
+        NextRun();
+        PrefsHelper.Load();
+        Assert.Equal(21603, ScoreHelper.Score);
+    }
+
+    // Another process over the same user data folder.
+    private void NextRun()
+    {
+        _fixture.Dispose();
+        _fixture = NewRun();
+    }
+
+    private GameHostFixture NewRun()
+    {
+        var fixture = new GameHostFixture();
+        fixture.Host.DataFolder = _folder.Path;
+        fixture.Host.Settings = new SettingsStore(_folder.Path);
+        fixture.Start();
+        return fixture;
+    }
+}
