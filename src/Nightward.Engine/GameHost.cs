@@ -14,17 +14,24 @@ namespace Nightward.Engine;
 
 /// <summary>
 /// One running engine: clocks, scenes, objects, resources and modules, stepped frame by frame on one thread.
-/// The most recently created host is <see cref="Current"/>, the ambient accessor the game reaches it through.
+/// <see cref="Current"/>, the ambient accessor the game reaches it through, is the host most recently created,
+/// stepped or made current on the calling flow of execution: a thread and the tasks it starts.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    // Follows the execution context rather than the process, so that hosts on two threads (tests running side by
+    // side) never receive each other's lines through the static Log; tasks and awaits started from the host's
+    // thread carry it along, and a thread that never met a host (a native audio callback) sees none.
+    private static readonly AsyncLocal<GameHost?> Ambient = new();
+
     private readonly SlotList<SceneObject> _objects = new(static (o, i) => o.RegistrySlot = i);
     private readonly List<EngineModule> _modules = [];
     private double _fixedAccumulator;
     private bool _inFrame;
+    private bool _disposed;
     private SettingsStore? _settings;
 
-    /// <summary>Creates a host and makes it the current one.</summary>
+    /// <summary>Creates a host and makes it the current one on this flow.</summary>
     public GameHost()
     {
         Log = new Logger();
@@ -35,8 +42,12 @@ public sealed class GameHost : IDisposable
         Current = this;
     }
 
-    /// <summary>The running host, or null when none is.</summary>
-    public static GameHost? Current { get; private set; }
+    /// <summary>The host of this flow of execution, or null when none is running on it (a disposed host is none).</summary>
+    public static GameHost? Current
+    {
+        get => Ambient.Value is { _disposed: false } host ? host : null;
+        private set => Ambient.Value = value;
+    }
 
     /// <summary>The host's log.</summary>
     public Logger Log { get; }
@@ -78,10 +89,13 @@ public sealed class GameHost : IDisposable
 
     internal DestructionQueue Destruction { get; }
 
+    /// <summary>The values of the game's host and scene slots.</summary>
+    internal HostState State { get; } = new();
+
     /// <summary>The current host; throws a clear error when none is running.</summary>
     public static GameHost RequireCurrent() => Current ?? throw new InvalidOperationException("No engine host is running.");
 
-    /// <summary>Makes this host the current one again (tests that keep two hosts switch between them).</summary>
+    /// <summary>Makes this host the current one on this flow (tests that keep two hosts switch between them).</summary>
     public void MakeCurrent() => Current = this;
 
     /// <summary>Adds an engine module; it is stepped from the next frame on.</summary>
@@ -275,7 +289,8 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Runs one frame: input, fixed steps, first-frame and per-frame hooks, routines, animation, late hooks,
-    /// rendering, then end-of-frame routines, deferred destruction, scene loads and resource releases.
+    /// rendering, then end-of-frame routines, deferred destruction, scene loads and resource releases. The host
+    /// becomes the current one on the calling flow.
     /// </summary>
     public void Step(double realDeltaSeconds)
     {
@@ -285,6 +300,7 @@ public sealed class GameHost : IDisposable
         }
 
         _inFrame = true;
+        Current = this;
         try
         {
             Time.BeginFrame(realDeltaSeconds);
@@ -307,7 +323,7 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>Ends this host: the scene is unloaded, persistent objects are destroyed, and it stops being the current one.</summary>
+    /// <summary>Ends this host: the scene is unloaded, persistent objects are destroyed, and it stops being the current one everywhere.</summary>
     public void Dispose()
     {
         Scenes.UnloadActive(new Scene(this, string.Empty, isPersistent: false));
@@ -316,7 +332,9 @@ public sealed class GameHost : IDisposable
             Destruction.DestroyNow(root);
         }
 
-        if (Current == this)
+        _disposed = true;
+        State.Clear();
+        if (Ambient.Value == this)
         {
             Current = null;
         }
@@ -326,7 +344,11 @@ public sealed class GameHost : IDisposable
 
     internal void NotifySceneLoaded(Scene scene) => ForEachModule(m => m.OnSceneLoaded(scene));
 
-    internal void NotifySceneUnloaded(Scene scene) => ForEachModule(m => m.OnSceneUnloaded(scene));
+    internal void NotifySceneUnloaded(Scene scene)
+    {
+        State.ClearScene();
+        ForEachModule(m => m.OnSceneUnloaded(scene));
+    }
 
     private void RunFixedSteps()
     {

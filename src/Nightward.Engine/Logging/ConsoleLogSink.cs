@@ -1,6 +1,6 @@
 namespace Nightward.Engine.Logging;
 
-/// <summary>Writes lines to standard error, one per line, with their level.</summary>
+/// <summary>Writes lines to standard error, one per line, with their level; wrap it in a <see cref="LevelFilterSink"/> to show fewer.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly TextWriter _writer;
@@ -9,14 +9,5 @@ public sealed class ConsoleLogSink : ILogSink
     public ConsoleLogSink(TextWriter? writer = null) => _writer = writer ?? Console.Error;
 
     /// <inheritdoc />
-    public void Write(in LogEntry entry)
-    {
-        var tag = entry.Level switch
-        {
-            LogLevel.Warning => "warn",
-            LogLevel.Error => "error",
-            _ => "info",
-        };
-        _writer.WriteLine($"[{tag}] {entry.Message}");
-    }
+    public void Write(in LogEntry entry) => _writer.WriteLine($"[{LogLevelTag.Of(entry.Level)}] {entry.Message}");
 }

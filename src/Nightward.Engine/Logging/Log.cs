@@ -1,12 +1,12 @@
 namespace Nightward.Engine.Logging;
 
 /// <summary>
-/// Writes to the log of the running host (<see cref="GameHost.Current"/>); with no host running
-/// the line goes to standard error, so nothing logged is lost.
+/// Writes to the log of the host running on this flow of execution (<see cref="GameHost.Current"/>); with none the
+/// line goes to standard error, cleaned of secrets like every other, so nothing logged is lost.
 /// </summary>
 public static class Log
 {
-    private static readonly ConsoleLogSink Fallback = new();
+    private static readonly Logger Fallback = CreateFallback();
 
     /// <summary>Writes an information line.</summary>
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
@@ -18,15 +18,13 @@ public static class Log
     public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
 
     /// <summary>Writes a line at the given level.</summary>
-    public static void Write(LogLevel level, string message, object? context = null)
-    {
-        var host = GameHost.Current;
-        if (host is null)
-        {
-            Fallback.Write(new LogEntry(level, message, context));
-            return;
-        }
+    public static void Write(LogLevel level, string message, object? context = null) =>
+        (GameHost.Current?.Log ?? Fallback).Write(level, message, context);
 
-        host.Log.Write(level, message, context);
+    private static Logger CreateFallback()
+    {
+        var logger = new Logger();
+        logger.AddSink(new ConsoleLogSink());
+        return logger;
     }
 }

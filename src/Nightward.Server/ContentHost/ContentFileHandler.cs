@@ -31,14 +31,9 @@ public sealed class ContentFileHandler
             return;
         }
 
-        FileStream stream;
-        try
+        if (_files.Open(lookup.FilePath!) is not { } stream)
         {
-            stream = new FileStream(lookup.FilePath!, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 0, FileOptions.Asynchronous | FileOptions.SequentialScan);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Removed or locked since it was found.
+            // Removed, locked or swapped for a link out of the root since it was found.
             response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }

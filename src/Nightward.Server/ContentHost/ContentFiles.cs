@@ -5,6 +5,8 @@ namespace Nightward.Server.ContentHost;
 /// segment, no backslash, colon, control character or leftover percent sign (an encoded slash stays encoded in
 /// the request path), so no path can climb out or name an absolute location. Hidden names (a leading dot),
 /// folders, kinds outside <see cref="ContentTypes"/> and links whose target lies outside the root are not found.
+/// What is found is checked again once open (<see cref="Open"/>), so a link swapped in after the lookup is not
+/// followed out of the root either.
 /// </summary>
 public sealed class ContentFiles
 {
@@ -18,6 +20,11 @@ public sealed class ContentFiles
     public ContentFiles(ContentHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (!OpenedFilePath.IsSupported)
+        {
+            throw new InvalidOperationException("The content host needs the system to tell the path of an open file (Linux's /proc/self/fd), and this one does not.");
+        }
+
         Root = RealPath.Resolve(options.Root) ?? throw new InvalidOperationException($"The content folder '{options.Root}' cannot be resolved.");
         _rootPrefix = Path.EndsInDirectorySeparator(Root) ? Root : Root + Path.DirectorySeparatorChar;
         MaxFileBytes = options.MaxFileBytes;
@@ -59,10 +66,37 @@ public sealed class ContentFiles
 
         var contentType = ContentTypes.For(segments[^1]);
         var real = contentType is null ? null : RealPath.Resolve(Path.Join(Root, Path.Join(segments)));
-        return real is not null && real.StartsWith(_rootPrefix, PathComparison) && File.Exists(real)
+        return real is not null && IsInside(real) && File.Exists(real)
             ? ContentLookup.Found(real, contentType!)
             : ContentLookup.Refused(StatusCodes.Status404NotFound);
     }
+
+    /// <summary>
+    /// Opens a found file for reading; null when it is gone or locked, or when the file actually opened lies outside
+    /// the root (the path was swapped for a link after it was found).
+    /// </summary>
+    public FileStream? Open(string path)
+    {
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 0, FileOptions.Asynchronous | FileOptions.SequentialScan);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        if (OpenedFilePath.Of(stream.SafeFileHandle) is { } opened && IsInside(opened))
+        {
+            return stream;
+        }
+
+        stream.Dispose();
+        return null;
+    }
+
+    private bool IsInside(string realPath) => realPath.StartsWith(_rootPrefix, PathComparison);
 
     private static bool IsPlain(string segment) =>
         segment.Length > 0

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Nightward.Engine.Logging;
 using Nightward.Game.Services;
 using Nightward.Game.Tests.Frame;
@@ -47,6 +48,23 @@ public sealed class CrashReporterTests : IDisposable
         var text = File.ReadAllText(CrashLog);
         Assert.Contains("[Crash] Unhandled exception: System.InvalidOperationException: auth failed for secret=[redacted]", text, StringComparison.Ordinal);
         Assert.DoesNotContain(ReleaseSecret, text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ARegisteredSecret_NeverReachesTheCrashLog_GluedOrEncoded()
+    {
+        var secret = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
+        Logger.AddSecret(secret);
+        var reporter = CrashReporter.Install(_fixture.Host);
+
+        Log.Warning("[Auth] Sent auth_" + secret + "_v6");
+        CrashReporter.ReportWarning("Custom authentication failed", new Dictionary<string, object?> { ["auth"] = Convert.ToBase64String(Convert.FromHexString(secret)) });
+        reporter.WriteUnhandled(new InvalidOperationException("values " + secret.ToUpperInvariant()), terminating: false);
+
+        var lines = WaitForLines(3);
+        Assert.EndsWith(" [Warning] [Auth] Sent auth_[redacted]_v6", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith(" [Report] Custom authentication failed | auth=[redacted]", lines[1], StringComparison.Ordinal);
+        Assert.Contains("values [redacted]", lines[2], StringComparison.Ordinal);
     }
 
     [Fact]
