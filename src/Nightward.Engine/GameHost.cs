@@ -26,6 +26,7 @@ public sealed class GameHost : IDisposable
 
     private readonly SlotList<SceneObject> _objects = new(static (o, i) => o.RegistrySlot = i);
     private readonly List<EngineModule> _modules = [];
+    private readonly EngineModule[]?[] _phaseOrder = new EngineModule[]?[Enum.GetValues<FramePhase>().Length];
     private double _fixedAccumulator;
     private bool _inFrame;
     private bool _disposed;
@@ -105,13 +106,25 @@ public sealed class GameHost : IDisposable
         ArgumentNullException.ThrowIfNull(module);
         module.Host = this;
         _modules.Add(module);
+        Array.Clear(_phaseOrder);
         module.OnAttached();
         return module;
     }
 
     /// <summary>The first module of type T, or null.</summary>
     public T? GetModule<T>()
-        where T : EngineModule => _modules.OfType<T>().FirstOrDefault();
+        where T : EngineModule
+    {
+        foreach (var module in _modules)
+        {
+            if (module is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Runs the start-up hooks of the given assemblies, then loads the first scene.</summary>
     public void Start(string firstScene, params Assembly[] startupAssemblies)
@@ -304,13 +317,13 @@ public sealed class GameHost : IDisposable
         try
         {
             Time.BeginFrame(realDeltaSeconds);
-            ForEachModule(static m => m.OnInput());
+            ForEachModule(FramePhase.Input, static m => m.OnInput());
             RunFixedSteps();
             Components.RunFrame();
             Routines.StepFrame();
-            ForEachModule(static m => m.OnAnimate());
+            ForEachModule(FramePhase.Animate, static m => m.OnAnimate());
             Components.RunLateFrame();
-            ForEachModule(static m => m.OnRender());
+            ForEachModule(FramePhase.Render, static m => m.OnRender());
             Routines.StepEndOfFrame();
             Destruction.Apply();
             Scenes.ApplyPendingLoad();
@@ -342,12 +355,12 @@ public sealed class GameHost : IDisposable
 
     internal void Unregister(SceneObject obj) => _objects.RemoveAt(obj.RegistrySlot);
 
-    internal void NotifySceneLoaded(Scene scene) => ForEachModule(m => m.OnSceneLoaded(scene));
+    internal void NotifySceneLoaded(Scene scene) => ForEachModule(FramePhase.SceneLoaded, m => m.OnSceneLoaded(scene));
 
     internal void NotifySceneUnloaded(Scene scene)
     {
         State.ClearScene();
-        ForEachModule(m => m.OnSceneUnloaded(scene));
+        ForEachModule(FramePhase.SceneUnloaded, m => m.OnSceneUnloaded(scene));
     }
 
     private void RunFixedSteps()
@@ -366,7 +379,7 @@ public sealed class GameHost : IDisposable
             try
             {
                 Components.RunFixedStep();
-                ForEachModule(static m => m.OnFixedStep());
+                ForEachModule(FramePhase.FixedStep, static m => m.OnFixedStep());
             }
             finally
             {
@@ -375,12 +388,12 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private void ForEachModule(Action<EngineModule> run)
+    private void ForEachModule(FramePhase phase, Action<EngineModule> run)
     {
-        // By index: a module added by a hook (the first sound or animator of a host) joins without breaking the pass.
-        for (var i = 0; i < _modules.Count; i++)
+        // A snapshot: a module added by a hook (the first sound or animator of a host) joins from the next pass on.
+        var ordered = _phaseOrder[(int)phase] ??= OrderFor(phase);
+        foreach (var module in ordered)
         {
-            var module = _modules[i];
             try
             {
                 run(module);
@@ -391,4 +404,11 @@ public sealed class GameHost : IDisposable
             }
         }
     }
+
+    private EngineModule[] OrderFor(FramePhase phase) =>
+        _modules.Select((module, added) => (module, added, order: module.OrderIn(phase)))
+            .OrderBy(m => m.order)
+            .ThenBy(m => m.added)
+            .Select(m => m.module)
+            .ToArray();
 }

@@ -65,6 +65,10 @@ public sealed class AudioOutput : EngineModule, IDisposable
     }
 
     /// <inheritdoc />
+    /// <remarks>Hands the device what the mixer published this frame.</remarks>
+    protected override int OrderIn(FramePhase phase) => phase == FramePhase.Render ? ModuleOrder.Late : ModuleOrder.Normal;
+
+    /// <inheritdoc />
     protected override void OnRender()
     {
         var failures = MixerCallback.Failures;

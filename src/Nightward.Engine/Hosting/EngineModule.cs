@@ -8,6 +8,13 @@ public abstract class EngineModule
     /// <summary>The host this module belongs to; set when it is added.</summary>
     public GameHost Host { get; internal set; } = null!;
 
+    /// <summary>
+    /// Where this module runs among the host's modules in <paramref name="phase"/> (a <see cref="ModuleOrder"/> value):
+    /// lower first, equal places in the order the modules were added. Declared here, so the frame does not depend on
+    /// who added a module first.
+    /// </summary>
+    protected internal virtual int OrderIn(FramePhase phase) => ModuleOrder.Normal;
+
     /// <summary>Runs when the module is added to a host.</summary>
     protected internal virtual void OnAttached()
     {

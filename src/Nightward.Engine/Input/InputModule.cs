@@ -239,6 +239,9 @@ public sealed class InputModule : EngineModule
     }
 
     /// <inheritdoc />
+    protected internal override int OrderIn(FramePhase phase) => phase == FramePhase.Input ? ModuleOrder.Early : ModuleOrder.Normal;
+
+    /// <inheritdoc />
     protected internal override void OnAttached() => LoadBindings();
 
     /// <inheritdoc />

@@ -69,6 +69,10 @@ public sealed class NavigationWorld : EngineModule
     internal void Unregister(NavAgent agent) => _agents.Remove(agent);
 
     /// <inheritdoc />
+    /// <remarks>Agents move before animation reads their speed.</remarks>
+    protected internal override int OrderIn(FramePhase phase) => phase == FramePhase.Animate ? ModuleOrder.Early : ModuleOrder.Normal;
+
+    /// <inheritdoc />
     protected internal override void OnSceneLoaded(Scene scene) => Rebuild();
 
     /// <inheritdoc />

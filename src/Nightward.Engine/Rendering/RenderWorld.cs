@@ -276,6 +276,10 @@ public sealed class RenderWorld : EngineModule
     internal void Remove(LensFlare flare) => _flares.RemoveAt(flare.Slot);
 
     /// <inheritdoc />
+    /// <remarks>Batches are brought up to date before a backend draws them.</remarks>
+    protected internal override int OrderIn(FramePhase phase) => phase == FramePhase.Render ? ModuleOrder.Early : ModuleOrder.Normal;
+
+    /// <inheritdoc />
     protected internal override void OnSceneLoaded(Scene scene) => RebuildStaticBatches();
 
     /// <inheritdoc />

@@ -193,6 +193,10 @@ public sealed class UiModule : EngineModule
     }
 
     /// <inheritdoc />
+    /// <remarks>Pointers are routed after the named inputs were read; canvases are laid out before the frame is drawn.</remarks>
+    protected internal override int OrderIn(FramePhase phase) => phase == FramePhase.Render ? ModuleOrder.Early : ModuleOrder.Normal;
+
+    /// <inheritdoc />
     protected internal override void OnAttached()
     {
         _input = Host.GetModule<InputModule>() ?? throw new InvalidOperationException("Add the InputModule to the host before the UiModule.");

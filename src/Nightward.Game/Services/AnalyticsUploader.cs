@@ -83,6 +83,10 @@ internal sealed class AnalyticsUploader : EngineModule
     /// No frame follows, so the queue is written at once, and from now on each event as it comes (the scene's unload
     /// event is logged right after this notice).
     /// </summary>
+    /// <inheritdoc />
+    /// <remarks>Queued after everything else of the frame has logged.</remarks>
+    protected override int OrderIn(FramePhase phase) => ModuleOrder.Last;
+
     protected override void OnSceneUnloaded(Scene scene)
     {
         if (Host.Scenes.Active.Name.Length == 0)

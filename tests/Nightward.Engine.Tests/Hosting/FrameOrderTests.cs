@@ -68,6 +68,32 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal(3.0, _host.Time.RealTimeSinceStartup);
     }
 
+    [Fact]
+    public void Modules_run_in_their_declared_places_whatever_order_they_were_added_in()
+    {
+        _host.AddModule(new PlacedModule("presenter", _journal, render: ModuleOrder.Late));
+        _host.AddModule(new PlacedModule("ui", _journal, input: ModuleOrder.Normal, render: ModuleOrder.Early));
+        _host.AddModule(new PlacedModule("input", _journal, input: ModuleOrder.Early));
+        _host.AddModule(new PlacedModule("audio", _journal));
+
+        _host.Step(0.02);
+
+        Assert.Equal(
+            ["input input", "presenter input", "ui input", "audio input", "ui render", "input render", "audio render", "presenter render"],
+            _journal);
+    }
+
+    [Fact]
+    public void A_module_added_during_a_frame_joins_the_later_phases_of_that_frame()
+    {
+        var late = new PlacedModule("late", _journal);
+        _host.AddModule(new PlacedModule("first", _journal, onInput: () => _host.AddModule(late)));
+
+        _host.Step(0.02);
+
+        Assert.Equal(["first input", "first render", "late render"], _journal);
+    }
+
     private IEnumerator Steps()
     {
         yield return null;
@@ -109,6 +135,24 @@ public sealed class FrameOrderTests : IDisposable
                 Journal.Add("destroyed");
             }
         }
+    }
+
+    private sealed class PlacedModule(string name, List<string> journal, int input = ModuleOrder.Normal, int render = ModuleOrder.Normal, Action? onInput = null) : EngineModule
+    {
+        protected internal override int OrderIn(FramePhase phase) => phase switch
+        {
+            FramePhase.Input => input,
+            FramePhase.Render => render,
+            _ => ModuleOrder.Normal,
+        };
+
+        protected internal override void OnInput()
+        {
+            journal.Add(name + " input");
+            onInput?.Invoke();
+        }
+
+        protected internal override void OnRender() => journal.Add(name + " render");
     }
 
     private sealed class PhaseModule(List<string> journal) : EngineModule
