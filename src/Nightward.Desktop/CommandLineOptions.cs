@@ -23,7 +23,14 @@ public sealed record CommandLineOptions
                               (default: content.json in the data folder, else http://127.0.0.1:5180/).
           --bench-render      Fly through a generated 200-room building at 1280x720 (or --width/--height),
                               print the median and 99th-percentile frame times, and exit.
+          --verbose           Show every log line on the console, not only start-up lines, warnings and
+                              errors (every line always goes to logs/nightward.log in the data folder).
           -h, --help          Show this help and exit.
+
+        Keys in the window:
+          F11                 Full screen on or off.
+          F12                 Save a screenshot into the screenshots folder in the data folder.
+          Esc                 Quit: press it once more within 2 seconds to confirm.
         """;
 
     public bool Headless { get; init; }
@@ -45,6 +52,8 @@ public sealed record CommandLineOptions
     public bool Help { get; init; }
 
     public bool BenchRender { get; init; }
+
+    public bool Verbose { get; init; }
 
     /// <summary>Parses the arguments; on failure, returns null and a message for the user.</summary>
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -82,6 +91,9 @@ public sealed record CommandLineOptions
                     break;
                 case "--bench-render":
                     options = options with { BenchRender = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     break;
                 case "--windowed":
                     options = options with { Windowed = true };

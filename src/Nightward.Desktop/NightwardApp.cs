@@ -13,6 +13,7 @@ using Nightward.Engine.Raylib.Window;
 using Nightward.Engine.Rendering;
 using Nightward.Engine.Settings;
 using Nightward.Engine.Storage;
+using Nightward.Engine.UI.Text;
 using Nightward.Game.Frame;
 using Nightward.Game.Services;
 using Nightward.Game.Values.Sync;
@@ -22,6 +23,12 @@ namespace Nightward.Desktop;
 /// <summary>Wires the engine, the content and the game together and runs them as the command line asks.</summary>
 public static class NightwardApp
 {
+    /// <summary>What a window run without a display answers, instead of letting the native library crash.</summary>
+    public const string NoDisplayMessage = "No display found. Run with --headless to play without a window, or start under a virtual display (xvfb-run).";
+
+    /// <summary>The start of the app's own start-up lines, which the console shows even when it leaves out other information.</summary>
+    public const string StartupTag = "[Nightward] ";
+
     private const int RealTimeFramesPerSecond = 60;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
@@ -37,6 +44,17 @@ public static class NightwardApp
         {
             output.WriteLine(CommandLineOptions.Usage);
             return 0;
+        }
+
+        if (!options.Headless && !DisplayCheck.IsAvailable())
+        {
+            errors.WriteLine(NoDisplayMessage);
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                errors.WriteLine("The window opens through X11: under Wayland it needs XWayland, which sets DISPLAY.");
+            }
+
+            return 2;
         }
 
         if (options.BenchRender)
@@ -55,10 +73,19 @@ public static class NightwardApp
             return 1;
         }
 
+        // The file outlives the host, so that the lines the host writes as it shuts down reach it too.
+        using var logFile = new RotatingFileLogSink(Path.Combine(dataFolder, "logs"));
         using var host = new GameHost();
         var errorCount = new ErrorCountingSink();
-        host.Log.AddSink(new ConsoleLogSink(errors));
+        var console = new ConsoleLogSink(errors);
+        host.Log.AddSink(logFile);
+        host.Log.AddSink(options.Verbose ? console : new LevelFilterSink(console, LogLevel.Warning, IsStartupLine));
         host.Log.AddSink(errorCount);
+
+        // Resolving the release secret registers it with the logs before any line could carry it.
+        _ = VersionHelper.releaseSecret;
+        host.Log.Info($"{StartupTag}Version {VersionHelper.BuildNumberCodeString}, data folder {dataFolder}");
+        host.Log.Info($"{StartupTag}Log file {logFile.FilePath}" + (options.Verbose ? string.Empty : " (run with --verbose to see every line here)"));
         host.DataFolder = dataFolder;
         CrashReporter.Install(host);
         host.Settings = new SettingsStore(dataFolder);
@@ -66,16 +93,19 @@ public static class NightwardApp
         ApiManager.CommandLineEndpointUrl = options.ContentUrl;
         ContentCatalog.Register(host);
         host.Start(ContentCatalog.FirstScene, typeof(AppStartup).Assembly);
+        PrefsHelper.Load();
         AnalyticsService.Initialize();
 
         if (!options.Headless)
         {
             var run = new DesktopRunOptions
             {
-                Window = new WindowOptions { Width = options.Width, Height = options.Height, Windowed = options.Windowed, FrameRateLimit = host.Settings.GetInt(PrefsHelper.Keys.FrameRateLimit, 60) },
+                Window = new WindowOptions { Width = options.Width, Height = options.Height, Windowed = options.Windowed },
+                FrameRateLimit = host.Settings.GetInt(PrefsHelper.Keys.FrameRateLimit, 60),
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFolder = Path.Combine(dataFolder, "screenshots"),
+                MessageFont = host.Resources.LoadAll<FontAsset>("Fonts/Interface/def").FirstOrDefault(),
             };
             var presenter = host.AddModule(new FramePresenter());
             using var world = WorldRendering.Install(host, presenter);
@@ -122,6 +152,8 @@ public static class NightwardApp
 
         return 0;
     }
+
+    private static bool IsStartupLine(LogEntry entry) => entry.Message.StartsWith(StartupTag, StringComparison.Ordinal);
 
     private static int RunRenderBenchmark(CommandLineOptions options, TextWriter output, TextWriter errors)
     {

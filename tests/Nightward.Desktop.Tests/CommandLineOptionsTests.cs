@@ -36,6 +36,22 @@ public sealed class CommandLineOptionsTests
     }
 
     [Fact]
+    public void TheVerboseSwitch_IsRead()
+    {
+        Assert.Equal((false, true), (CommandLineOptions.Parse([], out _)!.Verbose, CommandLineOptions.Parse(["--headless", "--verbose"], out _)!.Verbose));
+    }
+
+    [Theory]
+    [InlineData("--verbose")]
+    [InlineData("F11")]
+    [InlineData("F12")]
+    [InlineData("Esc")]
+    public void TheHelp_ListsTheOptionsAndTheWindowsKeys(string item)
+    {
+        Assert.Contains(Environment.NewLine + "  " + item + " ", CommandLineOptions.Usage.ReplaceLineEndings(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void WindowAndScreenshotOptions_AreRead()
     {
         var options = CommandLineOptions.Parse(["--frames", "120", "--screenshot", "out/shot.png", "--width=1024", "--height", "600", "--windowed"], out var error);

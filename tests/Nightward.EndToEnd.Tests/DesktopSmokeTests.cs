@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Nightward.Content.Scenes;
+using Nightward.Engine.Raylib.Window;
 
 namespace Nightward.EndToEnd.Tests;
 
@@ -13,7 +14,7 @@ public sealed class DesktopSmokeTests : IDisposable
     [SkippableFact]
     public void TheAppRendersItsFirstScene_ForAHundredAndTwentyFrames_AndWritesAScreenshot()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display: run the tests under Xvfb (xvfb-run) to include the desktop smoke test.");
+        Skip.IfNot(DisplayCheck.IsAvailable(), "No display: run the tests under Xvfb (xvfb-run) to include the desktop smoke test.");
         var shot = Path.Combine(_folder, "smoke.png");
         var app = Path.Combine(AppContext.BaseDirectory, "Nightward.dll");
 

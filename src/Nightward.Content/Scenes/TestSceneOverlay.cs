@@ -37,12 +37,12 @@ public static class TestSceneOverlay
         canvas.DesignResolution = new Vector2(1280f, 720f);
         var resources = scene.Host.Resources;
 
-        AddLabel(scene, canvas, "Title", Font(resources, "Interface/def"), "NIGHTWARD", 40f, new Vector2(40f, 640f), TitleColor);
+        AddLabel(scene, canvas, "Title", Font(resources, "Interface/def"), "NIGHTWARD", 40f, new Vector2(40f, -20f), TitleColor);
         for (var i = 0; i < Lines.Length; i++)
         {
             var (folder, language) = Lines[i];
             var text = IntroLine(resources, language);
-            AddLabel(scene, canvas, "Line " + i, Font(resources, folder), text, 22f, new Vector2(40f, 590f - (i * 34f)), new Rgba(0.78f, 0.8f, 0.84f, 0.9f));
+            AddLabel(scene, canvas, "Line " + i, Font(resources, folder), text, 22f, new Vector2(40f, -97f - (i * 34f)), new Rgba(0.78f, 0.8f, 0.84f, 0.9f));
         }
     }
 
@@ -60,9 +60,10 @@ public static class TestSceneOverlay
     {
         var obj = scene.CreateObject(name, canvas.Transform);
         var rect = obj.AddComponent<UiRect>();
-        rect.LowerAnchor = Vector2.Zero;
-        rect.UpperAnchor = Vector2.Zero;
-        rect.Pivot = Vector2.Zero;
+        // Hung from the top-left corner, so a short window cuts the last lines rather than the title.
+        rect.LowerAnchor = new Vector2(0f, 1f);
+        rect.UpperAnchor = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
         rect.Position = position;
         rect.Size = new Vector2(900f, size * 1.5f);
         var label = obj.AddComponent<UiLabel>();

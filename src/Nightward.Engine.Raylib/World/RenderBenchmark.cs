@@ -3,7 +3,6 @@ using Nightward.Engine.Raylib.Presentation;
 using Nightward.Engine.Raylib.Window;
 using Nightward.Engine.Rendering;
 using Nightward.Engine.Settings;
-using RaylibApi = Raylib_cs.Raylib;
 
 namespace Nightward.Engine.Raylib.World;
 
@@ -45,7 +44,6 @@ public static class RenderBenchmark
             return null;
         }
 
-        RaylibApi.SetTargetFPS(0);
         var presenter = host.AddModule(new FramePresenter());
         using var pass = WorldRendering.Install(host, presenter);
         var times = new double[MeasuredFrames];

@@ -106,6 +106,12 @@ public static class VersionHelper
                 .FirstOrDefault(a => a.Key == "NightwardReleaseSecret")?.Value;
         }
 
+        // Registered before it is checked, so even a malformed value is kept out of every log.
+        if (!string.IsNullOrEmpty(configured))
+        {
+            Logger.AddSecret(configured);
+        }
+
         if (IsValidSecret(configured))
         {
             return configured!;

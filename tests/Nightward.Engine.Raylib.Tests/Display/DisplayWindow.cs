@@ -1,3 +1,4 @@
+using Nightward.Engine.Raylib.Window;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 
@@ -14,7 +15,7 @@ public sealed class DisplayWindow : IDisposable
 
     public DisplayWindow()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!DisplayCheck.IsAvailable())
         {
             return;
         }
