@@ -1,15 +1,16 @@
 using Nightward.Engine.Logging;
 using Nightward.Engine.Rendering;
 using Raylib_cs;
-using RaylibApi = Raylib_cs.Raylib;
+using ImageFiles = Nightward.Engine.Raylib.World.Native.GpuTexture;
 
 namespace Nightward.Engine.Raylib.Ui;
 
 /// <summary>
 /// The GPU copies of the engine textures the interface draws. A texture whose <see cref="Texture.Handle"/> already
 /// holds a raylib <see cref="RenderTexture2D"/> or <see cref="Texture2D"/> (the world renderer's targets) is drawn
-/// from it; image files are decoded and uploaded here, pixel textures are uploaded (again whenever they change), and
-/// other textures made in code upload their alpha mask. Uploads no element drew for a while are released.
+/// from it; image files are uploaded here once decoded off the frame, pixel textures are uploaded (again whenever
+/// they change), and other textures made in code upload their alpha mask. Uploads no element drew for a while are
+/// released.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -39,7 +40,14 @@ internal sealed class TextureCache : IDisposable
 
         if (!_entries.TryGetValue(texture, out var entry))
         {
-            entry = new Entry(Upload(texture, log)) { Version = (texture as PixelTexture)?.Version ?? 0 };
+            // An image file is decoded off the frame; nothing is drawn for it until its pixels are ready.
+            byte[]? decoded = null;
+            if (texture is EncodedImageTexture encoded && !encoded.TryTakeDecoded(ImageFiles.DecodeRgba, out decoded))
+            {
+                return TextureSource.None;
+            }
+
+            entry = new Entry(Upload(texture, decoded, log)) { Version = (texture as PixelTexture)?.Version ?? 0 };
             _entries.Add(texture, entry);
         }
 
@@ -88,26 +96,17 @@ internal sealed class TextureCache : IDisposable
         _entries.Clear();
     }
 
-    private static GpuTexture? Upload(Texture texture, Logger log)
+    private static GpuTexture? Upload(Texture texture, byte[]? decoded, Logger log)
     {
-        if (texture is EncodedImageTexture encoded)
+        if (texture is EncodedImageTexture)
         {
-            var png = encoded.Encoded is [0x89, 0x50, ..];
-            var image = RaylibApi.LoadImageFromMemory(png ? ".png" : ".jpg", encoded.Encoded);
-            if (!RaylibApi.IsImageValid(image))
+            if (decoded is null)
             {
                 log.Warning($"[UiDrawPass] The image '{texture.Name}' could not be decoded; it is not drawn.");
                 return null;
             }
 
-            try
-            {
-                return GpuTexture.FromImage(image);
-            }
-            finally
-            {
-                RaylibApi.UnloadImage(image);
-            }
+            return GpuTexture.FromRgba(texture.Width, texture.Height, decoded);
         }
 
         if (texture is PixelTexture made)

@@ -122,7 +122,7 @@ internal sealed class GpuResources : IDisposable
         };
         if (made is null)
         {
-            // Nothing to upload (no pixels, or an image that does not decode): draw it white from now on.
+            // Nothing to upload (no pixels, an image still decoding, or one that does not decode): draw it white for now.
             _uploads.Remove(texture);
             return White;
         }

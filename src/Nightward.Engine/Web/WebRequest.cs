@@ -1,7 +1,9 @@
 using System.Collections;
+using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Sockets;
 using System.Text;
+using Nightward.Engine.Storage;
 
 namespace Nightward.Engine.Web;
 
@@ -16,7 +18,8 @@ namespace Nightward.Engine.Web;
 /// As an <see cref="IEnumerator"/> it yields null each step until the request has finished. The outcome is handed
 /// over on the thread that steps or polls it (the main thread), so it never changes in the middle of a frame.
 /// Nothing here throws into the routine: every failure (bad address, refused connection, timeout, a status other
-/// than 2xx) ends as <see cref="Succeeded"/> false with a readable <see cref="Error"/>.
+/// than 2xx, a redirect the request's <see cref="WebRedirects"/> rule refuses) ends as <see cref="Succeeded"/> false
+/// with a readable <see cref="Error"/>.
 /// </summary>
 public sealed class WebRequest : IEnumerator, IDisposable
 {
@@ -24,6 +27,15 @@ public sealed class WebRequest : IEnumerator, IDisposable
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
+
+    // Redirects are judged one by one (see FollowSameOriginAsync), so this client follows none by itself.
+    private static readonly HttpClient SameOriginClient = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2), AllowAutoRedirect = false })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    /// <summary>The most redirects a <see cref="WebRedirects.SameOrigin"/> request follows before it fails.</summary>
+    public const int MaxRedirects = 10;
 
     /// <summary>The largest response body a request accepts; a larger one fails the request without being read whole.</summary>
     public const int MaxResponseBytes = 16 * 1024 * 1024;
@@ -76,11 +88,15 @@ public sealed class WebRequest : IEnumerator, IDisposable
 
     /// <summary>Starts a GET request that gives up after <paramref name="timeout"/>.</summary>
     public static WebRequest Get(string url, TimeSpan timeout, HttpClient? client = null) =>
-        Start(HttpMethod.Get, url, null, timeout, client);
+        Start(HttpMethod.Get, url, null, timeout, WebRedirects.Any, client);
+
+    /// <summary>Starts a GET request that follows only the redirects <paramref name="redirects"/> allows.</summary>
+    public static WebRequest Get(string url, TimeSpan timeout, WebRedirects redirects, HttpClient? client = null) =>
+        Start(HttpMethod.Get, url, null, timeout, redirects, client);
 
     /// <summary>Starts a POST request with a text body (JSON by default) that gives up after <paramref name="timeout"/>.</summary>
     public static WebRequest Post(string url, string body, TimeSpan timeout, string contentType = "application/json", HttpClient? client = null) =>
-        Start(HttpMethod.Post, url, () => new StringContent(body ?? string.Empty, Encoding.UTF8, MediaTypeHeaderValue.Parse(contentType)), timeout, client);
+        Start(HttpMethod.Post, url, () => new StringContent(body ?? string.Empty, Encoding.UTF8, MediaTypeHeaderValue.Parse(contentType)), timeout, WebRedirects.Any, client);
 
     /// <summary>Joins a base address and a relative path with exactly one slash between them.</summary>
     public static string CombineUrl(string baseAddress, string path)
@@ -89,6 +105,12 @@ public sealed class WebRequest : IEnumerator, IDisposable
         ArgumentNullException.ThrowIfNull(path);
         return baseAddress.TrimEnd('/') + "/" + path.TrimStart('/');
     }
+
+    /// <summary>
+    /// The body as strict UTF-8 whatever charset the response names (a leading byte order mark is dropped); false,
+    /// with empty text, when it is not valid UTF-8.
+    /// </summary>
+    public bool TryReadUtf8Text(out string text) => BoundedFile.TryDecodeUtf8(Bytes, out text);
 
     /// <summary>Steps the wait: false once the request has finished (the outcome is then readable).</summary>
     public bool MoveNext() => !IsDone;
@@ -111,7 +133,7 @@ public sealed class WebRequest : IEnumerator, IDisposable
     /// </summary>
     public void Dispose() => Abort();
 
-    private static WebRequest Start(HttpMethod method, string url, Func<HttpContent>? content, TimeSpan timeout, HttpClient? client)
+    private static WebRequest Start(HttpMethod method, string url, Func<HttpContent>? content, TimeSpan timeout, WebRedirects redirects, HttpClient? client)
     {
         var request = new WebRequest(method.Method, url ?? string.Empty);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -126,12 +148,12 @@ public sealed class WebRequest : IEnumerator, IDisposable
             return request;
         }
 
-        var http = client ?? SharedClient;
-        _ = Task.Run(() => request.RunAsync(http, method, uri, content, timeout));
+        var http = client ?? (redirects == WebRedirects.SameOrigin ? SameOriginClient : SharedClient);
+        _ = Task.Run(() => request.RunAsync(http, method, uri, content, timeout, redirects));
         return request;
     }
 
-    private async Task RunAsync(HttpClient client, HttpMethod method, Uri uri, Func<HttpContent>? content, TimeSpan timeout)
+    private async Task RunAsync(HttpClient client, HttpMethod method, Uri uri, Func<HttpContent>? content, TimeSpan timeout, WebRedirects redirects)
     {
         Outcome outcome;
         using var timer = new CancellationTokenSource();
@@ -143,19 +165,24 @@ public sealed class WebRequest : IEnumerator, IDisposable
                 timer.CancelAfter(timeout);
             }
 
-            using var message = new HttpRequestMessage(method, uri);
-            if (content is not null)
+            var (message, response, refusal) = redirects == WebRedirects.SameOrigin
+                ? await FollowSameOriginAsync(client, method, uri, content, linked.Token).ConfigureAwait(false)
+                : await SendOnceAsync(client, method, uri, content, linked.Token).ConfigureAwait(false);
+            using var sent = message;
+            using var received = response;
+            if (response is null)
             {
-                message.Content = content();
+                outcome = Outcome.Failure($"{refusal}: {method.Method} {uri}");
             }
-
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
-            var bytes = await ReadLimitedAsync(response.Content, linked.Token).ConfigureAwait(false);
-            var status = (int)response.StatusCode;
-            var charset = response.Content.Headers.ContentType?.CharSet;
-            outcome = response.IsSuccessStatusCode
-                ? new Outcome(true, status, bytes, charset, null)
-                : new Outcome(false, status, bytes, charset, $"HTTP {status}{(string.IsNullOrEmpty(response.ReasonPhrase) ? string.Empty : " " + response.ReasonPhrase)}: {method.Method} {uri}");
+            else
+            {
+                var bytes = await ReadLimitedAsync(response.Content, linked.Token).ConfigureAwait(false);
+                var status = (int)response.StatusCode;
+                var charset = response.Content.Headers.ContentType?.CharSet;
+                outcome = response.IsSuccessStatusCode
+                    ? new Outcome(true, status, bytes, charset, null)
+                    : new Outcome(false, status, bytes, charset, $"HTTP {status}{(string.IsNullOrEmpty(response.ReasonPhrase) ? string.Empty : " " + response.ReasonPhrase)}: {method.Method} {uri}");
+            }
         }
         catch (OperationCanceledException exception)
         {
@@ -180,6 +207,75 @@ public sealed class WebRequest : IEnumerator, IDisposable
 
         Finish(outcome);
     }
+
+    private static async Task<(HttpRequestMessage Message, HttpResponseMessage? Response, string? Refusal)> SendOnceAsync(
+        HttpClient client, HttpMethod method, Uri uri, Func<HttpContent>? content, CancellationToken cancellation)
+    {
+        var message = new HttpRequestMessage(method, uri);
+        if (content is not null)
+        {
+            message.Content = content();
+        }
+
+        try
+        {
+            return (message, await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false), null);
+        }
+        catch
+        {
+            message.Dispose();
+            throw;
+        }
+    }
+
+    // Follows redirects by hand so that one to another scheme, host or port is refused before anything is sent there.
+    private static async Task<(HttpRequestMessage Message, HttpResponseMessage? Response, string? Refusal)> FollowSameOriginAsync(
+        HttpClient client, HttpMethod method, Uri uri, Func<HttpContent>? content, CancellationToken cancellation)
+    {
+        var target = uri;
+        for (var redirects = 0; ; redirects++)
+        {
+            var (message, response, _) = await SendOnceAsync(client, method, target, content, cancellation).ConfigureAwait(false);
+
+            // A client given by the caller may follow redirects by itself: judge where it ended up.
+            var reached = response!.RequestMessage?.RequestUri ?? target;
+            var next = IsRedirect(response.StatusCode) && response.Headers.Location is { } location ? new Uri(reached, location) : null;
+            var refusal = !IsSameOrigin(uri, reached) ? $"Redirected to another host ({reached.GetLeftPart(UriPartial.Authority)})"
+                : next is not null && !IsSameOrigin(uri, next) ? $"Redirected to another host ({next.GetLeftPart(UriPartial.Authority)})"
+                : next is not null && redirects >= MaxRedirects ? $"More than {MaxRedirects} redirects"
+                : null;
+            if (refusal is not null)
+            {
+                response.Dispose();
+                return (message, null, refusal);
+            }
+
+            if (next is null)
+            {
+                return (message, response, null);
+            }
+
+            // As browsers do: "see other", and a moved POST, continue as a GET without a body.
+            if (response.StatusCode == HttpStatusCode.SeeOther
+                || (method == HttpMethod.Post && response.StatusCode is HttpStatusCode.MovedPermanently or HttpStatusCode.Found))
+            {
+                method = HttpMethod.Get;
+                content = null;
+            }
+
+            response.Dispose();
+            message.Dispose();
+            target = next;
+        }
+    }
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    private static bool IsSameOrigin(Uri a, Uri b) =>
+        string.Equals(a.Scheme, b.Scheme, StringComparison.OrdinalIgnoreCase)
+        && string.Equals(a.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase)
+        && a.Port == b.Port;
 
     private static async Task<byte[]> ReadLimitedAsync(HttpContent content, CancellationToken cancellation)
     {

@@ -89,8 +89,9 @@ public sealed class CannedHttpServer : IDisposable
                     return;
                 }
 
-                var body = Encoding.UTF8.GetBytes(response.Body);
-                var head = $"HTTP/1.1 {response.Status} {response.Reason}\r\nContent-Type: {response.ContentType}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                var body = response.BodyBytes ?? Encoding.UTF8.GetBytes(response.Body);
+                var extra = string.Concat((response.Headers ?? new Dictionary<string, string>()).Select(h => $"{h.Key}: {h.Value}\r\n"));
+                var head = $"HTTP/1.1 {response.Status} {response.Reason}\r\nContent-Type: {response.ContentType}\r\n{extra}Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
                 await stream.WriteAsync(body, _stop.Token);
                 await stream.FlushAsync(_stop.Token);
@@ -129,4 +130,15 @@ public sealed class CannedHttpServer : IDisposable
 
 public sealed record ReceivedRequest(string Method, string Path, IReadOnlyDictionary<string, string> Headers, string Body);
 
-public sealed record CannedResponse(int Status, string Reason, string Body, string ContentType = "application/json; charset=utf-8");
+/// <summary>What the server answers: <paramref name="BodyBytes"/>, when given, is sent instead of the UTF-8 of <paramref name="Body"/>.</summary>
+public sealed record CannedResponse(
+    int Status,
+    string Reason,
+    string Body,
+    string ContentType = "application/json; charset=utf-8",
+    IReadOnlyDictionary<string, string>? Headers = null,
+    byte[]? BodyBytes = null)
+{
+    public static CannedResponse Redirect(string location, int status = 302) =>
+        new(status, "Redirect", string.Empty, Headers: new Dictionary<string, string> { ["Location"] = location });
+}

@@ -184,6 +184,76 @@ public class WebRequestTests
     }
 
     [Theory]
+    [InlineData(WebRedirects.Any, true)]
+    [InlineData(WebRedirects.SameOrigin, false)]
+    public void A_redirect_to_another_port_is_followed_only_when_any_redirect_is(WebRedirects redirects, bool followed)
+    {
+        using var elsewhere = new CannedHttpServer(_ => new CannedResponse(200, "OK", "from elsewhere"));
+        using var server = new CannedHttpServer(_ => CannedResponse.Redirect(elsewhere.BaseAddress + "set.json"));
+
+        var request = WebRequest.Get(server.BaseAddress + "set.json", Timeout, redirects);
+        Drive(request);
+
+        Assert.Equal(followed, request.Succeeded);
+        Assert.Equal(followed ? 1 : 0, elsewhere.Received.Count);
+        if (!followed)
+        {
+            Assert.StartsWith($"Redirected to another host (http://127.0.0.1:{elsewhere.Port})", request.Error, StringComparison.Ordinal);
+            Assert.Empty(request.Bytes);
+        }
+    }
+
+    [Theory]
+    [InlineData(301)]
+    [InlineData(302)]
+    [InlineData(303)]
+    [InlineData(307)]
+    [InlineData(308)]
+    public void A_same_origin_request_follows_redirects_within_its_host(int status)
+    {
+        using var server = new CannedHttpServer(r => r.Path == "/moved/set.json"
+            ? new CannedResponse(200, "OK", "moved here")
+            : CannedResponse.Redirect("/moved/set.json", status));
+
+        var request = WebRequest.Get(server.BaseAddress + "set.json", Timeout, WebRedirects.SameOrigin);
+        Drive(request);
+
+        Assert.True(request.Succeeded, request.Error);
+        Assert.Equal("moved here", request.Text);
+        Assert.Equal(["/set.json", "/moved/set.json"], server.Received.Select(r => r.Path));
+    }
+
+    [Fact]
+    public void A_same_origin_request_gives_up_on_endless_redirects()
+    {
+        using var server = new CannedHttpServer(r => CannedResponse.Redirect(r.Path + "x"));
+
+        var request = WebRequest.Get(server.BaseAddress + "loop", Timeout, WebRedirects.SameOrigin);
+        Drive(request);
+
+        Assert.False(request.Succeeded);
+        Assert.StartsWith($"More than {WebRequest.MaxRedirects} redirects", request.Error, StringComparison.Ordinal);
+        Assert.Equal(WebRequest.MaxRedirects + 1, server.Received.Count);
+    }
+
+    [Theory]
+    [InlineData("application/json; charset=iso-8859-1", new byte[] { 0x22, 0xC3, 0xA9, 0x22 }, "\"é\"")]
+    [InlineData("application/json; charset=utf-16", new byte[] { 0xEF, 0xBB, 0xBF, 0x22, 0xC3, 0xA9, 0x22 }, "\"é\"")]
+    [InlineData("application/json", new byte[] { 0x22, 0xC3, 0x22 }, null)]
+    [InlineData("application/json", new byte[] { 0x22, 0xED, 0xA0, 0x80, 0x22 }, null)]
+    public void Utf8Text_ignores_the_declared_charset_and_refuses_invalid_bytes(string contentType, byte[] body, string? expected)
+    {
+        using var server = new CannedHttpServer(_ => new CannedResponse(200, "OK", string.Empty, contentType, BodyBytes: body));
+
+        var request = WebRequest.Get(server.BaseAddress + "set.json", Timeout);
+        Drive(request);
+
+        Assert.True(request.Succeeded, request.Error);
+        Assert.Equal(expected is not null, request.TryReadUtf8Text(out var text));
+        Assert.Equal(expected ?? string.Empty, text);
+    }
+
+    [Theory]
     [InlineData("https://example.test", "values.json", "https://example.test/values.json")]
     [InlineData("https://example.test/", "/values.json", "https://example.test/values.json")]
     [InlineData("https://example.test/api//", "v1/sets", "https://example.test/api/v1/sets")]

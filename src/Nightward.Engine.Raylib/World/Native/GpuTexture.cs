@@ -5,7 +5,7 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace Nightward.Engine.Raylib.World.Native;
 
 /// <summary>
-/// The GPU copy of a <see cref="Texture"/> that carries pixels (made by code, or an image file decoded on upload), stored
+/// The GPU copy of a <see cref="Texture"/> that carries pixels (made by code, or an image file decoded off the frame), stored
 /// rows from the top as in the image, mipmapped, filtered and repeating or clamped as the texture asks.
 /// </summary>
 internal sealed unsafe class GpuTexture : IDisposable
@@ -39,11 +39,32 @@ internal sealed unsafe class GpuTexture : IDisposable
         return new GpuTexture(gpu, texture.Version);
     }
 
-    /// <summary>Decodes and uploads an image file; null when the bytes do not decode.</summary>
+    /// <summary>Uploads an image file once its background decode is done; null while it decodes, or when it does not decode.</summary>
     public static GpuTexture? Upload(EncodedImageTexture texture)
     {
-        var type = texture.Encoded is [0x89, 0x50, ..] ? ".png" : ".jpg";
-        var image = RaylibApi.LoadImageFromMemory(type, texture.Encoded);
+        if (!texture.TryTakeDecoded(DecodeRgba, out var rgba) || rgba is null)
+        {
+            return null;
+        }
+
+        uint id;
+        fixed (byte* pixels = rgba)
+        {
+            id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+
+        var gpu = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Finish(ref gpu, repeat: false);
+        return new GpuTexture(gpu, 0);
+    }
+
+    /// <summary>
+    /// Decodes a PNG or JPEG file to straight RGBA pixels, rows from the top; null when it does not decode to the
+    /// expected size. Touches no GPU state, so it runs on any thread.
+    /// </summary>
+    public static byte[]? DecodeRgba(byte[] encoded, int width, int height)
+    {
+        var image = RaylibApi.LoadImageFromMemory(encoded is [0x89, 0x50, ..] ? ".png" : ".jpg", encoded);
         if (image.Data == null)
         {
             return null;
@@ -51,10 +72,13 @@ internal sealed unsafe class GpuTexture : IDisposable
 
         try
         {
+            if (image.Width != width || image.Height != height)
+            {
+                return null;
+            }
+
             RaylibApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var gpu = RaylibApi.LoadTextureFromImage(image);
-            Finish(ref gpu, repeat: false);
-            return new GpuTexture(gpu, 0);
+            return new ReadOnlySpan<byte>(image.Data, width * height * 4).ToArray();
         }
         finally
         {

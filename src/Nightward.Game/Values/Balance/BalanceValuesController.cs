@@ -1,4 +1,5 @@
 using Nightward.Game.Values.Storage;
+using Nightward.Game.Values.Sync;
 
 namespace Nightward.Game.Values.Balance;
 
@@ -27,7 +28,7 @@ public sealed class BalanceValuesController
 
     public void FromBalanceValuesOverwrite(BalanceValuesEntity other) => FromJsonOverwrite(JsonHelper.ToJson(other));
 
-    /// <summary>A broken or missing cached copy only means falling back to the packaged one.</summary>
+    /// <summary>A broken or missing cached copy only means falling back to the packaged one; a refused copy changes nothing.</summary>
     private bool TryImportCached()
     {
         try
@@ -37,7 +38,7 @@ public sealed class BalanceValuesController
                 return false;
             }
 
-            FromJsonOverwrite(ImportantHelper.Load(KEY, ImportantHelper.Kind.External));
+            ValueSetRules.OverwriteAllOrNothing(ImportantHelper.Load(KEY, ImportantHelper.Kind.External), balanceValues);
             return true;
         }
         catch (Exception)

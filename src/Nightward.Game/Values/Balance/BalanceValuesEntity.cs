@@ -1,4 +1,5 @@
 using Nightward.Game.Values.Storage;
+using Nightward.Game.Values.Sync;
 
 namespace Nightward.Game.Values.Balance;
 
@@ -76,11 +77,14 @@ public class BalanceValuesEntity : SerializableValidationInterface
     /// <summary>The run length, for code that has no live record at hand (it is the same for every value set).</summary>
     public const int RunTimeLimit = 900;
 
+    /// <summary>A set without a version, or with a number that is not finite or a null creature block, is refused.</summary>
     public virtual void validate()
     {
         if (version == 0)
         {
             throw new JsonValidationException("version == 0");
         }
+
+        ValueSetRules.RequireComplete(this);
     }
 }

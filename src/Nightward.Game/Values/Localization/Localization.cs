@@ -1,12 +1,13 @@
 using System.Collections.ObjectModel;
 using System.Globalization;
-using System.Text;
 using Nightward.Engine;
+using Nightward.Engine.Logging;
 using Nightward.Engine.Resources;
 using Nightward.Engine.Storage;
 using Nightward.Engine.UI;
 using Nightward.Game.Frame;
 using Nightward.Game.Values.Storage;
+using Nightward.Game.Values.Sync;
 
 namespace Nightward.Game.Values.Localization;
 
@@ -242,22 +243,39 @@ public sealed partial class Localization
 
     private string? CachePath() => CachePath(m_Language);
 
-    /// <summary>A cached download that is missing, unreadable or invalid only means falling back to the packaged copy.</summary>
+    /// <summary>
+    /// A cached download that is missing only means falling back to the packaged copy; one that cannot be used (not a
+    /// regular file within the cap, not UTF-8, not JSON, failing validation) also is set aside as a ".bad" copy.
+    /// </summary>
     private bool TryImportCached()
     {
-        try
-        {
-            if (CachePath() is not { } path || !File.Exists(path))
-            {
-                return false;
-            }
-
-            JsonHelper.FromJsonOverwrite(File.ReadAllText(path, Encoding.UTF8), data);
-            return true;
-        }
-        catch (Exception)
+        if (CachePath() is not { } path)
         {
             return false;
         }
+
+        var status = BoundedFile.TryReadAllText(path, BoundedFile.CacheFileBytes, out var text, out var problem);
+        if (status == BoundedReadStatus.Missing)
+        {
+            return false;
+        }
+
+        if (status == BoundedReadStatus.Read)
+        {
+            try
+            {
+                ValueSetRules.OverwriteAllOrNothing(text, data);
+                return true;
+            }
+            catch (Exception e)
+            {
+                problem = e.Message;
+            }
+        }
+
+        var name = Path.GetFileName(path);
+        var kept = BoundedFile.TryKeepBadCopy(path, BoundedFile.CacheFileBytes) ? $"; it is kept as {name}.bad" : string.Empty;
+        Log.Warning($"[Localization] The cached texts in {name} cannot be used ({problem}){kept}; the packaged texts are used.");
+        return false;
     }
 }

@@ -1,4 +1,5 @@
 using Nightward.Game.Values.Storage;
+using Nightward.Game.Values.Sync;
 
 namespace Nightward.Game.Values.Localization;
 
@@ -94,12 +95,17 @@ public sealed class LocalizationData : SerializableValidationInterface
     public string level_result_team_eliminated = string.Empty;
     public string level_result_objectives_completed = string.Empty;
 
-    /// <summary>A record without a version was not written by the game (an empty object or a broken download).</summary>
+    /// <summary>
+    /// A record without a version was not written by the game (an empty object or a broken download); one with a
+    /// null text or list would break the labels that show it.
+    /// </summary>
     public void validate()
     {
         if (version == 0)
         {
             throw new JsonValidationException("version == 0");
         }
+
+        ValueSetRules.RequireComplete(this);
     }
 }

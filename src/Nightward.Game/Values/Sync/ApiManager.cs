@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text.Json;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Objects;
+using Nightward.Engine.Storage;
 using Nightward.Engine.Web;
 using Nightward.Game.Frame;
 using Nightward.Game.Values.Storage;
@@ -45,11 +46,13 @@ public sealed partial class ApiManager : Component
             return WithSlash(commandLine!);
         }
 
-        var configured = ReadConfiguredUrl(dataFolder);
-        return IsHttpUrl(configured) ? WithSlash(configured!) : DefaultEndpointUrl;
+        return ReadConfiguredUrl(dataFolder) is { } configured ? WithSlash(configured) : DefaultEndpointUrl;
     }
 
-    /// <summary>Downloads a request's address into its record; success only when the body was read and validated.</summary>
+    /// <summary>
+    /// Downloads a request's address into its record; success only when the body was read and validated. The body is
+    /// UTF-8 whatever charset the host names, and redirects are followed only within the host.
+    /// </summary>
     public IEnumerator get(Request request)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -65,22 +68,26 @@ public sealed partial class ApiManager : Component
             yield break;
         }
 
-        using var web = WebRequest.Get(request.url, RequestTimeout);
+        using var web = WebRequest.Get(request.url, RequestTimeout, WebRedirects.SameOrigin);
         yield return web;
-        if (!web.Succeeded)
+        request.success = web.Succeeded && TryRead(web, request);
+    }
+
+    private static bool TryRead(WebRequest web, Request request)
+    {
+        if (!web.TryReadUtf8Text(out var body))
         {
-            yield break;
+            return false;
         }
 
-        var text = request.important ? ImportantHelper.LoadBase(web.Text) : web.Text;
         try
         {
-            JsonHelper.FromJsonOverwrite(text, request.obj);
-            request.success = true;
+            JsonHelper.FromJsonOverwrite(request.important ? ImportantHelper.LoadBase(body) : body, request.obj);
+            return true;
         }
         catch (Exception e) when (e is JsonException or ArgumentException or JsonValidationException or InvalidOperationException or NotSupportedException)
         {
-            request.success = false;
+            return false;
         }
     }
 
@@ -98,6 +105,7 @@ public sealed partial class ApiManager : Component
 
     private static string WithSlash(string url) => url.EndsWith('/') ? url : url + "/";
 
+    // Anything but a readable {"contentUrl": "http(s)://..."} is set aside as a ".bad" copy and the local host is used.
     private static string? ReadConfiguredUrl(string? dataFolder)
     {
         if (dataFolder is null)
@@ -106,22 +114,52 @@ public sealed partial class ApiManager : Component
         }
 
         var path = Path.Combine(dataFolder, ConfigFileName);
-        try
+        var status = BoundedFile.TryReadAllText(path, BoundedFile.SmallFileBytes, out var text, out var problem);
+        if (status == BoundedReadStatus.Missing)
         {
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
-            return document.RootElement.ValueKind == JsonValueKind.Object
-                && document.RootElement.TryGetProperty("contentUrl", out var url)
-                && url.ValueKind == JsonValueKind.String ? url.GetString() : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Warning($"[ApiManager] The content settings in {ConfigFileName} cannot be read ({e.Message}); using the local content host.");
             return null;
         }
+
+        if (status == BoundedReadStatus.Read && TryParseUrl(text, out var url, out problem))
+        {
+            return url;
+        }
+
+        var kept = BoundedFile.TryKeepBadCopy(path, BoundedFile.SmallFileBytes) ? $"; it is kept as {ConfigFileName}.bad" : string.Empty;
+        Log.Warning($"[ApiManager] The content settings in {ConfigFileName} cannot be used ({problem}){kept}; using the local content host.");
+        return null;
+    }
+
+    private static bool TryParseUrl(string text, out string? url, out string problem)
+    {
+        url = null;
+        problem = string.Empty;
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object
+                || !document.RootElement.TryGetProperty("contentUrl", out var member)
+                || member.ValueKind != JsonValueKind.String)
+            {
+                problem = "it names no \"contentUrl\" text";
+                return false;
+            }
+
+            url = member.GetString();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            // A string escape that names no character ("\ud800") parses but cannot be read as text.
+            problem = e.Message;
+            return false;
+        }
+
+        if (!IsHttpUrl(url))
+        {
+            problem = "its \"contentUrl\" is not an http(s) address";
+            return false;
+        }
+
+        return true;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Nightward.Engine.Logging;
 using Nightward.Engine.Routines;
 using Nightward.Game.Values.Balance;
 
@@ -10,7 +11,15 @@ public sealed partial class SyncApi
     private readonly ApiManager _api;
     private Routine? _routine;
 
-    public SyncApi(ApiManager api) => _api = api;
+    /// <summary>Loads the live sets from storage at once, so that they are usable before (and without) any sync.</summary>
+    public SyncApi(ApiManager api)
+    {
+        _api = api;
+
+        // Only a host without the packaged copies fails here; the sync's own start reports that as an error.
+        TryImport(syncValues.Import, "app values", LogLevel.Info);
+        TryImport(balanceValuesController.Import, "balance values", LogLevel.Info);
+    }
 
     /// <summary>The host's versions, once a protocol file was read; kept for the process.</summary>
     public ProtocolValues? m_ProtocolValues { get; private set; }
@@ -34,54 +43,117 @@ public sealed partial class SyncApi
         _routine = null;
     }
 
+    // Every stage is guarded: whatever fails in one (storage, a download, a record), the handler is still called.
     private IEnumerator Sync(Action<SyncResult>? handler)
     {
         var result = new SyncResult();
-        syncValues = new SyncValues();
-        syncValues.Import(false);
-        balanceValuesController = new BalanceValuesController();
-        balanceValuesController.Import(false);
-
-        if (m_ProtocolValues is null)
-        {
-            var protocol = new ApiManager.Request(_api.FileUrl("protocolvalues.json"), new ProtocolValues(), important: false);
-            yield return _api.get(protocol);
-            if (protocol.success)
-            {
-                m_ProtocolValues = (ProtocolValues)protocol.obj;
-            }
-        }
-
-        if (m_ProtocolValues is not null && syncValues.version < m_ProtocolValues.sync)
-        {
-            var download = new ApiManager.Request(_api.FileUrl("syncvalues.bytes"), new SyncValues(), important: true);
-            yield return _api.get(download);
-            if (download.success)
-            {
-                SyncValues.Clear();
-                ((SyncValues)download.obj).Export();
-                syncValues.Import(false);
-                result.isSyncUpdated = 1;
-            }
-        }
-
-        if (m_ProtocolValues is not null && balanceValuesController.balanceValues.version < m_ProtocolValues.balance)
-        {
-            var downloaded = new BalanceValuesController();
-            var download = new ApiManager.Request(_api.FileUrl("balancevalues.bytes"), downloaded.balanceValues, important: true);
-            yield return _api.get(download);
-            if (download.success)
-            {
-                BalanceValuesController.Clear();
-                downloaded.Export();
-                balanceValuesController.Import(false);
-                result.isBalanceUpdated = 1;
-            }
-        }
-
-        yield return SyncLocalization(result);
+        LoadLiveSets();
+        yield return Guarded(SyncProtocol(), "the protocol values");
+        yield return Guarded(SyncAppValues(result), "the app values");
+        yield return Guarded(SyncBalance(result), "the balance values");
+        yield return Guarded(SyncLocalization(result), "the texts");
 
         _routine = null;
         handler?.Invoke(result);
+    }
+
+    private void LoadLiveSets()
+    {
+        syncValues = new SyncValues();
+        TryImport(syncValues.Import, "app values", LogLevel.Error);
+        balanceValuesController = new BalanceValuesController();
+        TryImport(balanceValuesController.Import, "balance values", LogLevel.Error);
+    }
+
+    private static void TryImport(Action<bool> import, string name, LogLevel failure)
+    {
+        try
+        {
+            import(false);
+        }
+        catch (Exception e)
+        {
+            Log.Write(failure, $"[SyncApi] The stored {name} cannot be loaded: {e.Message}");
+        }
+    }
+
+    private IEnumerator SyncProtocol()
+    {
+        if (m_ProtocolValues is not null)
+        {
+            yield break;
+        }
+
+        var protocol = new ApiManager.Request(_api.FileUrl("protocolvalues.json"), new ProtocolValues(), important: false);
+        yield return _api.get(protocol);
+        if (protocol.success)
+        {
+            m_ProtocolValues = (ProtocolValues)protocol.obj;
+        }
+    }
+
+    private IEnumerator SyncAppValues(SyncResult result)
+    {
+        if (m_ProtocolValues is null || syncValues.version >= m_ProtocolValues.sync)
+        {
+            yield break;
+        }
+
+        var download = new ApiManager.Request(_api.FileUrl("syncvalues.bytes"), new SyncValues(), important: true);
+        yield return _api.get(download);
+        if (download.success)
+        {
+            SyncValues.Clear();
+            ((SyncValues)download.obj).Export();
+            syncValues.Import(false);
+            result.isSyncUpdated = 1;
+        }
+    }
+
+    private IEnumerator SyncBalance(SyncResult result)
+    {
+        if (m_ProtocolValues is null || balanceValuesController.balanceValues.version >= m_ProtocolValues.balance)
+        {
+            yield break;
+        }
+
+        var downloaded = new BalanceValuesController();
+        var download = new ApiManager.Request(_api.FileUrl("balancevalues.bytes"), downloaded.balanceValues, important: true);
+        yield return _api.get(download);
+        if (download.success)
+        {
+            BalanceValuesController.Clear();
+            downloaded.Export();
+            balanceValuesController.Import(false);
+            result.isBalanceUpdated = 1;
+        }
+    }
+
+    /// <summary>
+    /// Steps a stage, and every routine it yields, so that an exception ends only that stage (logged) and the sync
+    /// goes on with the copies it has.
+    /// </summary>
+    private static IEnumerator Guarded(IEnumerator stage, string name)
+    {
+        while (true)
+        {
+            object? step;
+            try
+            {
+                if (!stage.MoveNext())
+                {
+                    yield break;
+                }
+
+                step = stage.Current;
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"[SyncApi] Syncing {name} failed ({e.GetType().Name}: {e.Message}); the stored copies stay in use.");
+                yield break;
+            }
+
+            yield return step is IEnumerator nested ? Guarded(nested, name) : step;
+        }
     }
 }

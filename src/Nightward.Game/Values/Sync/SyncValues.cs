@@ -70,6 +70,8 @@ public sealed class SyncValues : SerializableValidationInterface
 
             app.validate();
         }
+
+        ValueSetRules.RequireComplete(this);
     }
 
     private bool TryImportCached()
@@ -87,7 +89,7 @@ public sealed class SyncValues : SerializableValidationInterface
                 return false;
             }
 
-            JsonHelper.FromJsonOverwrite(text, this);
+            ValueSetRules.OverwriteAllOrNothing(text, this);
             return true;
         }
         catch (Exception)

@@ -61,6 +61,7 @@ public sealed class BalanceValuesControllerTests : IDisposable
     public void ExportThenImport_RestoresEveryField_AndDerivedValuesIgnoreTheJson()
     {
         var controller = new BalanceValuesController();
+        controller.Import(forceLocal: true);
         controller.FromJsonOverwrite("{\"version\":7,\"camera360CaseCapacity\":9,\"creatureHandlePercentTripod\":33,\"objectsSpawnCount\":99,\"finalRunIndex\":9}");
         controller.Export();
 
@@ -71,6 +72,37 @@ public sealed class BalanceValuesControllerTests : IDisposable
         Assert.Equal((14, 3, 900), (restored.balanceValues.objectsSpawnCount, restored.balanceValues.finalRunIndex, restored.balanceValues.runTimeLimit));
         Assert.Equal(new InventoryBalance(2, 2, 2), restored.balanceValues.inventoryBalance);
         Assert.Equal(new LoadoutBalance(2, 2), restored.balanceValues.loadoutBalance);
+    }
+
+    [Theory]
+    [InlineData("\"playerSpeed\":\"NaN\",\"nurseBalance\":{\"speed\":3},\"girlBalance\":{\"speed\":2}", "JSON Validation - playerSpeed is not a finite number")]
+    [InlineData("\"globalVolumeMax\":\"Infinity\",\"nurseBalance\":{\"speed\":3},\"girlBalance\":{\"speed\":2}", "JSON Validation - globalVolumeMax is not a finite number")]
+    [InlineData("\"playerSpeed\":9,\"nurseBalance\":null,\"girlBalance\":{\"speed\":2}", "JSON Validation - nurseBalance == null")]
+    [InlineData("\"playerSpeed\":9,\"nurseBalance\":{\"speed\":3},\"girlBalance\":{\"attackRange\":\"-Infinity\"}", "JSON Validation - girlBalance.attackRange is not a finite number")]
+    public void ASetWithANonFiniteNumberOrANullCreatureBlock_IsRefused_AndACachedOneGivesWayToThePackagedCopy(string members, string message)
+    {
+        var set = "{\"version\":5," + members + "}";
+        var live = new BalanceValuesController();
+        live.Import(forceLocal: true);
+        Assert.Equal(message, Assert.Throws<JsonValidationException>(() => live.FromJsonOverwrite(set)).Message);
+
+        ImportantHelper.Save(BalanceValuesController.KEY, set, ImportantHelper.Kind.External);
+        var cached = new BalanceValuesController();
+        cached.Import(forceLocal: false);
+
+        var packaged = new BalanceValuesController();
+        packaged.Import(forceLocal: true);
+        Assert.Equal(JsonHelper.ToJson(packaged.balanceValues), JsonHelper.ToJson(cached.balanceValues));
+    }
+
+    [Fact]
+    public void ASetWithoutACreatureBlock_IsRefused_WhenNoEarlierSetFilledIt()
+    {
+        var controller = new BalanceValuesController();
+
+        var refused = Assert.Throws<JsonValidationException>(() => controller.FromJsonOverwrite("{\"version\":2,\"nurseBalance\":{\"speed\":5}}"));
+
+        Assert.Equal("JSON Validation - girlBalance == null", refused.Message);
     }
 
     [Fact]

@@ -103,6 +103,34 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal(1, Texts.any!.data.version);
     }
 
+    public static TheoryData<string, byte[], bool> UnusableCachedTexts => new()
+    {
+        { "invalid UTF-8", [.. "{\"version\":5,\"play\":\"Pl"u8, 0xFF, .. "ay\"}"u8], true },
+        { "lone surrogate escape", "{\"version\":5,\"play\":\"\\ud800\"}"u8.ToArray(), true },
+        { "null text", "{\"version\":5,\"play\":null}"u8.ToArray(), true },
+        { "null list entry", "{\"version\":5,\"hints\":[\"a\",null]}"u8.ToArray(), true },
+        { "above the cap", [.. "{\"version\":5,\"play\":\"Big\""u8, .. Enumerable.Repeat((byte)' ', Engine.Storage.BoundedFile.CacheFileBytes), .. "}"u8], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableCachedTexts))]
+    public void UnusableDownloadedTexts_AreSetAside_AndThePackagedCopyIsUsed(string problem, byte[] cached, bool kept)
+    {
+        var path = Path.Combine(_folder, "en.json");
+        File.WriteAllBytes(path, cached);
+
+        Texts.Initialize();
+
+        Assert.Equal((1, "Play"), (Texts.any!.data.version, Texts.any.data.play));
+        Assert.True(kept == File.Exists(path + ".bad"), problem);
+        if (kept)
+        {
+            Assert.Equal(cached, File.ReadAllBytes(path + ".bad"));
+        }
+
+        Assert.Contains(_fixture.Log.Warnings, w => w.StartsWith("[Localization] The cached texts in en.json cannot be used", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Labels_TakeTheFontOfTheirGroupForTheLanguage_OrTheGroupDefault_AndUnprefixedFontsStay()
     {

@@ -5,11 +5,14 @@ using System.Text;
 
 namespace Nightward.Game.Tests.Values.Sync;
 
-/// <summary>A real HTTP server on a free loopback port that serves canned files and records the paths asked for.</summary>
+/// <summary>
+/// A real HTTP server on a free loopback port that serves canned files (with a content type, or as redirects) and
+/// records the paths asked for.
+/// </summary>
 public sealed class LoopbackContentServer : IDisposable
 {
     private readonly HttpListener _listener = new();
-    private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> _files = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (int Status, byte[] Body, string? ContentType, string? Location)> _files = new(StringComparer.Ordinal);
     private readonly Task _loop;
 
     public LoopbackContentServer()
@@ -28,9 +31,12 @@ public sealed class LoopbackContentServer : IDisposable
 
     public ConcurrentQueue<string> Requests { get; } = new();
 
-    public void Put(string path, string text, int status = 200) => _files[path] = (status, Encoding.UTF8.GetBytes(text));
+    public void Put(string path, string text, int status = 200) => _files[path] = (status, Encoding.UTF8.GetBytes(text), null, null);
 
-    public void Put(string path, byte[] body, int status = 200) => _files[path] = (status, body);
+    public void Put(string path, byte[] body, int status = 200, string? contentType = null) => _files[path] = (status, body, contentType, null);
+
+    /// <summary>Answers <paramref name="path"/> with a 302 to <paramref name="location"/> (absolute, or a path on this server).</summary>
+    public void Redirect(string path, string location) => _files[path] = (302, [], null, location);
 
     public void Dispose()
     {
@@ -55,8 +61,18 @@ public sealed class LoopbackContentServer : IDisposable
 
             var path = context.Request.Url!.AbsolutePath.TrimStart('/');
             Requests.Enqueue(path);
-            var (status, body) = _files.TryGetValue(path, out var file) ? file : (404, Encoding.UTF8.GetBytes("not found"));
+            var (status, body, contentType, location) = _files.TryGetValue(path, out var file) ? file : (404, Encoding.UTF8.GetBytes("not found"), null, null);
             context.Response.StatusCode = status;
+            if (contentType is not null)
+            {
+                context.Response.ContentType = contentType;
+            }
+
+            if (location is not null)
+            {
+                context.Response.RedirectLocation = location;
+            }
+
             try
             {
                 await context.Response.OutputStream.WriteAsync(body);

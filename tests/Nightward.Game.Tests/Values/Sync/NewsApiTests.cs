@@ -48,6 +48,7 @@ public sealed class NewsApiTests : IDisposable
     [InlineData("no list")]
     [InlineData("no picture")]
     [InlineData("not an image")]
+    [InlineData("oversized image")]
     public void FailedDownloads_NeverCallTheHandler(string failure)
     {
         if (failure != "no list")
@@ -58,6 +59,15 @@ public sealed class NewsApiTests : IDisposable
         if (failure == "not an image")
         {
             _sync.Server.Put("news/first.png", "<html>not a picture</html>");
+        }
+
+        if (failure == "oversized image")
+        {
+            // A small file whose header claims 16384 x 16384 pixels.
+            var huge = (byte[])Picture.Clone();
+            huge[18] = huge[22] = 0x40;
+            huge[19] = huge[23] = 0;
+            _sync.Server.Put("news/first.png", huge);
         }
 
         Assert.Equal(0, RunNews());

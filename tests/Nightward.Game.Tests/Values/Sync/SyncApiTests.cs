@@ -9,7 +9,14 @@ public sealed class SyncApiTests : IDisposable
 {
     private readonly SyncFixture _sync = new();
 
-    public void Dispose() => _sync.Dispose();
+    // Another host on another loopback port, which value sets must never be fetched from.
+    private readonly LoopbackContentServer _other = new();
+
+    public void Dispose()
+    {
+        _sync.Dispose();
+        _other.Dispose();
+    }
 
     [Fact]
     public void NewerSets_AreFetchedAfterTheProtocol_AppliedAndKeptForTheNextStart()
@@ -55,7 +62,7 @@ public sealed class SyncApiTests : IDisposable
     {
         _sync.ServeProtocol(sync: 3, balance: 1, localization: 1);
         _sync.Serve("syncvalues.bytes", ImportantHelper.SaveBase(SyncFixture.SyncJson(3)));
-        Assert.Equal("v. 1.9.5 p10n6 s0b0l1", Nightward.Game.Frame.VersionHelper.versionLabel);
+        Assert.Equal("v. 1.9.5 p10n6 s1b1l1", Nightward.Game.Frame.VersionHelper.versionLabel);
 
         _sync.RunSync();
 
@@ -76,6 +83,7 @@ public sealed class SyncApiTests : IDisposable
     public static TheoryData<string> Failures => new()
     {
         "unreachable", "protocol 404", "file 404", "malformed json", "wrong member type", "failed validation", "stamp mismatch", "huge body",
+        "null list", "null text", "invalid utf-8", "redirect to another host",
     };
 
     [Theory]
@@ -113,6 +121,19 @@ public sealed class SyncApiTests : IDisposable
             case "huge body":
                 _sync.Serve("syncvalues.bytes", new byte[Engine.Web.WebRequest.MaxResponseBytes + 1024]);
                 break;
+            case "null list":
+                _sync.Serve("syncvalues.bytes", ImportantHelper.SaveBase(SyncFixture.SyncJson(2).Replace("[0,1]", "null", StringComparison.Ordinal)));
+                break;
+            case "null text":
+                _sync.Serve("syncvalues.bytes", ImportantHelper.SaveBase(SyncFixture.SyncJson(2).Replace("\"https://community.invalid/\"", "null", StringComparison.Ordinal)));
+                break;
+            case "invalid utf-8":
+                _sync.Serve("syncvalues.bytes", [.. Encoding.UTF8.GetBytes(ImportantHelper.SaveBase(SyncFixture.SyncJson(2))), 0xFF]);
+                break;
+            case "redirect to another host":
+                _sync.ServeRedirect("syncvalues.bytes", _other.BaseUrl + "syncvalues.bytes");
+                _other.Put("syncvalues.bytes", ImportantHelper.SaveBase(SyncFixture.SyncJson(2)));
+                break;
         }
 
         var result = _sync.RunSync();
@@ -122,6 +143,162 @@ public sealed class SyncApiTests : IDisposable
         Assert.Equal(1, _sync.Sync.syncValues.version);
         Assert.Equal(2, _sync.Sync.syncValues.RealtimeApps.Count);
         Assert.False(ImportantHelper.Exists(SyncValues.KEY, ImportantHelper.Kind.External));
+        Assert.Empty(_other.Requests);
+    }
+
+    [Fact]
+    public void TheLiveSets_AreThePackagedCopies_AsSoonAsTheManagerExists_WithoutASync()
+    {
+        var sync = _sync.Sync;
+
+        Assert.False(sync.isSyncing);
+        Assert.Equal((1, 2), (sync.syncValues.version, sync.syncValues.RealtimeApps.Count));
+        var balance = sync.balanceValuesController.balanceValues;
+        Assert.Equal((1, 3.2f, 3.4f, 2.8f), (balance.version, balance.playerSpeed, balance.nurseBalance!.speed, balance.girlBalance!.speed));
+    }
+
+    [Theory]
+    [InlineData("{\"version\":2,\"playerSpeed\":\"NaN\",\"nurseBalance\":{\"speed\":3},\"girlBalance\":{\"speed\":2}}")]
+    [InlineData("{\"version\":2,\"playerSpeed\":3,\"nurseBalance\":null,\"girlBalance\":{\"speed\":2}}")]
+    [InlineData("{\"version\":2,\"playerSpeed\":3,\"nurseBalance\":{\"speed\":3}}")]
+    [InlineData("{\"version\":2,\"playerSpeed\":3,\"nurseBalance\":{\"speed\":3},\"girlBalance\":{\"attackRange\":\"-Infinity\"}}")]
+    public void ADownloadedBalanceSet_WithANonFiniteNumberOrWithoutACreatureBlock_IsRefused(string json)
+    {
+        _sync.ServeProtocol(sync: 1, balance: 2);
+        _sync.Serve("balancevalues.bytes", ImportantHelper.SaveBase(json));
+
+        var result = _sync.RunSync();
+
+        Assert.Equal(0, result!.isBalanceUpdated);
+        var balance = _sync.Sync.balanceValuesController.balanceValues;
+        Assert.Equal((1, 3.2f, 3.4f), (balance.version, balance.playerSpeed, balance.nurseBalance!.speed));
+        Assert.False(ImportantHelper.Exists(Nightward.Game.Values.Balance.BalanceValuesController.KEY, ImportantHelper.Kind.External));
+    }
+
+    [Fact]
+    public void ABrokenCachedBalanceSet_GivesWayToThePackagedCopy_AndThenToTheHostsNewerSet()
+    {
+        ImportantHelper.Save(Nightward.Game.Values.Balance.BalanceValuesController.KEY, "{\"version\":5,\"playerSpeed\":\"NaN\",\"nurseBalance\":null}", ImportantHelper.Kind.External);
+        _sync.Restart();
+        Assert.Equal(3.2f, _sync.Sync.balanceValuesController.balanceValues.playerSpeed);
+        _sync.ServeProtocol(sync: 1, balance: 4);
+        _sync.Serve("balancevalues.bytes", ImportantHelper.SaveBase(SyncFixture.BalanceJson(4, playerSpeed: 4.5f)));
+
+        var result = _sync.RunSync();
+
+        Assert.Equal(1, result!.isBalanceUpdated);
+        var balance = _sync.Sync.balanceValuesController.balanceValues;
+        Assert.Equal((4, 4.5f, 3.4f), (balance.version, balance.playerSpeed, balance.nurseBalance!.speed));
+    }
+
+    [Theory]
+    [InlineData("same host", 1)]
+    [InlineData("another port", 0)]
+    public void RedirectedSets_AreTakenFromTheSameHostOnly(string target, int updated)
+    {
+        _sync.ServeProtocol(sync: 2, balance: 1);
+        var moved = ImportantHelper.SaveBase(SyncFixture.SyncJson(2));
+        _sync.Server.Put("moved/syncvalues.bytes", moved);
+        _other.Put("moved/syncvalues.bytes", moved);
+        _sync.ServeRedirect("syncvalues.bytes", target == "same host" ? "/moved/syncvalues.bytes" : _other.BaseUrl + "moved/syncvalues.bytes");
+
+        var result = _sync.RunSync();
+
+        Assert.Equal(updated, result!.isSyncUpdated);
+        Assert.Equal(1 + updated, _sync.Sync.syncValues.version);
+        Assert.Equal(updated == 1, ImportantHelper.Exists(SyncValues.KEY, ImportantHelper.Kind.External));
+        Assert.Empty(_other.Requests);
+    }
+
+    [Theory]
+    [InlineData("application/json; charset=iso-8859-1", "{\"version\":4,\"play\":\"Entrée dans la nuit\"}", "Entrée dans la nuit")]
+    [InlineData("text/plain; charset=utf-16", "{\"version\":4,\"play\":\"Ночь\"}", "Ночь")]
+    [InlineData("application/json", "{\"version\":4,\"play\":\"Enter#\"}", null)]
+    public void DownloadedTexts_AreUtf8WhateverTheHostClaims_AndInvalidBytesAreAFailedDownload(string contentType, string json, string? expected)
+    {
+        _sync.ServeProtocol(sync: 1, balance: 1, localization: 4);
+
+        // "#" stands for a byte that is not UTF-8 at all.
+        var body = Encoding.UTF8.GetBytes(json).Select(b => b == (byte)'#' ? (byte)0xFF : b).ToArray();
+        _sync.Serve("en.json", body, contentType);
+
+        var result = _sync.RunSync();
+
+        Assert.Equal(expected is null ? 0 : 1, result!.isLocalizationUpdated);
+        Assert.Equal(expected ?? "Play", Texts.any!.data.play);
+    }
+
+    public static TheoryData<string> StorageFaults => new() { "no packaged app values", "cached app values cannot be written", "cached texts cannot be written" };
+
+    [Theory]
+    [MemberData(nameof(StorageFaults))]
+    public void AFaultInAnyStage_StillEndsTheSyncWithItsHandler(string fault)
+    {
+        _sync.ServeProtocol(sync: 2, balance: 2, localization: 4);
+        _sync.Serve("syncvalues.bytes", ImportantHelper.SaveBase(SyncFixture.SyncJson(2)));
+        _sync.Serve("balancevalues.bytes", ImportantHelper.SaveBase(SyncFixture.BalanceJson(2)));
+        _sync.Serve("en.json", "{\"version\":4,\"play\":\"Enter the night\"}");
+        var folder = _sync.Game.Host.DataFolder!;
+        switch (fault)
+        {
+            case "no packaged app values":
+                _sync.Game.Host.Resources.Add(ImportantHelper.LocalFolder + "/" + SyncValues.KEY, new object());
+                break;
+            case "cached app values cannot be written":
+                Directory.CreateDirectory(Path.Combine(folder, SyncValues.KEY + ".bytes"));
+                break;
+            case "cached texts cannot be written":
+                Directory.CreateDirectory(Path.Combine(folder, "en.json"));
+                break;
+        }
+
+        var result = _sync.RunSync();
+
+        Assert.NotNull(result);
+        Assert.False(_sync.Sync.isSyncing);
+        Assert.Equal(1, result.isBalanceUpdated);
+        Assert.Equal(fault == "cached texts cannot be written" ? 0 : 1, result.isLocalizationUpdated);
+    }
+
+    public static TheoryData<string, byte[], bool> UnusableContentSettings => new()
+    {
+        { "invalid UTF-8", [.. "{\"contentUrl\":\"http://127.0.0.1:6000/"u8, 0xFF, .. "\"}"u8], true },
+        { "lone surrogate escape", "{\"contentUrl\":\"\\ud800\"}"u8.ToArray(), true },
+        { "not JSON", "not json"u8.ToArray(), true },
+        { "not an http address", "{\"contentUrl\":\"file:///etc/passwd\"}"u8.ToArray(), true },
+        { "above the cap", [.. "{\"contentUrl\":\"http://127.0.0.1:6000/\""u8, .. Enumerable.Repeat((byte)' ', Engine.Storage.BoundedFile.SmallFileBytes), .. "}"u8], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableContentSettings))]
+    public void UnusableContentSettings_AreSetAside_AndTheLocalHostIsUsed(string problem, byte[] content, bool kept)
+    {
+        var path = Path.Combine(_sync.Game.Host.DataFolder!, ApiManager.ConfigFileName);
+        File.WriteAllBytes(path, content);
+
+        Assert.Equal(ApiManager.DefaultEndpointUrl, ApiManager.ResolveEndpointUrl(null, _sync.Game.Host.DataFolder));
+
+        Assert.True(kept == File.Exists(path + ".bad"), problem);
+        if (kept)
+        {
+            Assert.Equal(content, File.ReadAllBytes(path + ".bad"));
+        }
+
+        Assert.Contains(_sync.Game.Log.Warnings, w => w.StartsWith("[ApiManager] The content settings in content.json cannot be used", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void UnreadableContentSettings_StillEndTheSyncWithItsHandler()
+    {
+        File.WriteAllText(Path.Combine(_sync.Game.Host.DataFolder!, ApiManager.ConfigFileName), "{\"contentUrl\":\"\\ud800\"}");
+        ApiManager.CommandLineEndpointUrl = null;
+        _sync.Restart();
+
+        var result = _sync.RunSync();
+
+        Assert.NotNull(result);
+        Assert.Equal(ApiManager.DefaultEndpointUrl, ApiManager.instance!.endpointUrl);
+        Assert.Equal(1, _sync.Sync.syncValues.version);
     }
 
     [Fact]

@@ -35,7 +35,10 @@ public sealed class SyncFixture : IDisposable
 
     public void Serve(string file, string text, int status = 200) => Server.Put(EndpointPath + file, text, status);
 
-    public void Serve(string file, byte[] body) => Server.Put(EndpointPath + file, body);
+    public void Serve(string file, byte[] body, string? contentType = null) => Server.Put(EndpointPath + file, body, contentType: contentType);
+
+    /// <summary>Answers a file under the endpoint with a redirect to <paramref name="location"/>.</summary>
+    public void ServeRedirect(string file, string location) => Server.Redirect(EndpointPath + file, location);
 
     public void ServeProtocol(int sync, int balance, int localization = 1) =>
         Serve("protocolvalues.json", $"{{\"sync\":{sync},\"balance\":{balance},\"localization\":{localization}}}");
