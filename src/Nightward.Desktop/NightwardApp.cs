@@ -1,22 +1,14 @@
 using System.Globalization;
-using Nightward.Content;
-using Nightward.Engine;
+using Nightward.Content.Boot;
 using Nightward.Engine.Hosting;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Raylib;
-using Nightward.Engine.Raylib.Audio;
-using Nightward.Engine.Raylib.Input;
-using Nightward.Engine.Raylib.Presentation;
-using Nightward.Engine.Raylib.Ui;
 using Nightward.Engine.Raylib.World;
 using Nightward.Engine.Raylib.Window;
 using Nightward.Engine.Rendering;
-using Nightward.Engine.Settings;
 using Nightward.Engine.Storage;
 using Nightward.Engine.UI.Text;
 using Nightward.Game.Frame;
-using Nightward.Game.Services;
-using Nightward.Game.Values.Sync;
 
 namespace Nightward.Desktop;
 
@@ -75,26 +67,19 @@ public static class NightwardApp
 
         // The file outlives the host, so that the lines the host writes as it shuts down reach it too.
         using var logFile = new RotatingFileLogSink(Path.Combine(dataFolder, "logs"));
-        using var host = new GameHost();
         var errorCount = new ErrorCountingSink();
         var console = new ConsoleLogSink(errors);
-        host.Log.AddSink(logFile);
-        host.Log.AddSink(options.Verbose ? console : new LevelFilterSink(console, LogLevel.Warning, IsStartupLine));
-        host.Log.AddSink(errorCount);
-
-        // Resolving the release secret registers it with the logs before any line could carry it.
-        _ = VersionHelper.releaseSecret;
+        using var backend = new DesktopBackend();
+        using var host = GameBoot.Build(new GameBootOptions
+        {
+            DataFolder = dataFolder,
+            ContentUrl = options.ContentUrl,
+            Telemetry = true,
+            LogSinks = [logFile, options.Verbose ? console : new LevelFilterSink(console, LogLevel.Warning, IsStartupLine), errorCount],
+            Presentation = options.Headless ? null : backend.Install,
+        });
         host.Log.Info($"{StartupTag}Version {VersionHelper.BuildNumberCodeString}, data folder {dataFolder}");
         host.Log.Info($"{StartupTag}Log file {logFile.FilePath}" + (options.Verbose ? string.Empty : " (run with --verbose to see every line here)"));
-        host.DataFolder = dataFolder;
-        CrashReporter.Install(host);
-        host.Settings = new SettingsStore(dataFolder);
-        EngineSetup.AddModules(host);
-        ApiManager.CommandLineEndpointUrl = options.ContentUrl;
-        ContentCatalog.Register(host);
-        host.Start(ContentCatalog.FirstScene, typeof(AppStartup).Assembly);
-        PrefsHelper.Load();
-        AnalyticsService.Initialize();
 
         if (!options.Headless)
         {
@@ -107,12 +92,11 @@ public static class NightwardApp
                 ScreenshotFolder = Path.Combine(dataFolder, "screenshots"),
                 MessageFont = host.Resources.LoadAll<FontAsset>("Fonts/Interface/def").FirstOrDefault(),
             };
-            var presenter = host.AddModule(new FramePresenter());
-            using var world = WorldRendering.Install(host, presenter);
-            DesktopInput.Install(host);
-            UiDrawing.Install(host, presenter);
-            using var audio = AudioOutput.Install(host);
-            if (!DesktopRunner.Run(host, run))
+            var opened = DesktopRunner.Run(host, run);
+
+            // The window's resources go with the window, before the host shuts down.
+            backend.Dispose();
+            if (!opened)
             {
                 errors.WriteLine("No window could be opened (is there a display?). Run with --headless to play without one.");
                 return 1;
