@@ -345,6 +345,7 @@ public sealed class GameHost : IDisposable
             Destruction.DestroyNow(root);
         }
 
+        ForEachModule(FramePhase.Shutdown, static m => m.OnShutdown());
         _disposed = true;
         State.Clear();
         if (Ambient.Value == this)

@@ -45,6 +45,11 @@ public abstract class EngineModule
     {
     }
 
+    /// <summary>Runs once when the host is disposed, after every object is gone: flush what must outlive the run.</summary>
+    protected internal virtual void OnShutdown()
+    {
+    }
+
     /// <summary>Runs after a scene's objects have been destroyed, before the unload is announced.</summary>
     protected internal virtual void OnSceneUnloaded(Scene scene)
     {

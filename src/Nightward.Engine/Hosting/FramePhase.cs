@@ -20,4 +20,7 @@ public enum FramePhase
 
     /// <summary>After a scene's objects have been destroyed.</summary>
     SceneUnloaded,
+
+    /// <summary>Once, when the host ends, after its scene and persistent objects are gone.</summary>
+    Shutdown,
 }

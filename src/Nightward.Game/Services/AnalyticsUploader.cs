@@ -1,6 +1,5 @@
 using Nightward.Engine.Hosting;
 using Nightward.Engine.Logging;
-using Nightward.Engine.Scenes;
 using Nightward.Engine.Web;
 
 namespace Nightward.Game.Services;
@@ -78,22 +77,18 @@ internal sealed class AnalyticsUploader : EngineModule
         }
     }
 
-    /// <summary>
-    /// The host's end unloads its last scene into an unnamed one, while every scene load names the scene it builds.
-    /// No frame follows, so the queue is written at once, and from now on each event as it comes (the scene's unload
-    /// event is logged right after this notice).
-    /// </summary>
     /// <inheritdoc />
     /// <remarks>Queued after everything else of the frame has logged.</remarks>
     protected override int OrderIn(FramePhase phase) => ModuleOrder.Last;
 
-    protected override void OnSceneUnloaded(Scene scene)
+    /// <summary>
+    /// The host's end has logged its last events (the scene's unload, the app session's end) and no frame follows,
+    /// so the queue is written at once, and anything logged later as it comes.
+    /// </summary>
+    protected override void OnShutdown()
     {
-        if (Host.Scenes.Active.Name.Length == 0)
-        {
-            _shuttingDown = true;
-            WriteQueuedNow();
-        }
+        _shuttingDown = true;
+        WriteQueuedNow();
     }
 
     protected override void OnRender()
