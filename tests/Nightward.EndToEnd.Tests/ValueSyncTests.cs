@@ -1,8 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
-using Nightward.Content;
-using Nightward.Engine;
+using Nightward.Content.Boot;
 using Nightward.Engine.Logging;
 using Nightward.Game.Frame;
 using Nightward.Game.Values.Sync;
@@ -31,7 +30,6 @@ public sealed class ValueSyncTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        ApiManager.CommandLineEndpointUrl = null;
         if (_server is not null)
         {
             await _server.StopAsync();
@@ -44,30 +42,24 @@ public sealed class ValueSyncTests : IAsyncLifetime
     [Fact]
     public void PackagedValuesAreLive_OfflineAndAfterASyncWithTheSampleHost()
     {
-        ApiManager.CommandLineEndpointUrl = "http://127.0.0.1:9/";
-        var (offline, offlineErrors) = StartAndSync();
+        var (offline, offlineErrors) = StartAndSync("http://127.0.0.1:9/");
         Assert.Equal((0, 0, 0), offline.Flags);
         Assert.Equal((1, 1, 1), offline.Versions);
         Assert.Empty(offlineErrors);
 
-        ApiManager.CommandLineEndpointUrl = _serverUrl;
-        var (online, onlineErrors) = StartAndSync();
+        var (online, onlineErrors) = StartAndSync(_serverUrl);
         Assert.Equal((1, 1, 1), online.Flags);
         Assert.Equal((2, 2, 2), online.Versions);
         Assert.Empty(onlineErrors);
 
-        ApiManager.CommandLineEndpointUrl = "http://127.0.0.1:9/";
-        var (restarted, _) = StartAndSync();
+        var (restarted, _) = StartAndSync("http://127.0.0.1:9/");
         Assert.Equal((2, 2, 2), restarted.Versions);
     }
 
-    private (((int, int, int) Flags, (int, int, int) Versions), IReadOnlyList<string>) StartAndSync()
+    private (((int, int, int) Flags, (int, int, int) Versions), IReadOnlyList<string>) StartAndSync(string contentUrl)
     {
-        using var host = new GameHost { DataFolder = _folder };
         var log = new CaptureLogSink();
-        host.Log.AddSink(log);
-        ContentCatalog.Register(host);
-        host.Start(ContentCatalog.FirstScene, typeof(AppStartup).Assembly);
+        using var host = GameBoot.Build(new GameBootOptions { DataFolder = _folder, ContentUrl = contentUrl, LogSinks = [log] });
         host.Settings.SetString(PrefsHelper.Keys.Language, "en");
         Texts.Initialize();
 

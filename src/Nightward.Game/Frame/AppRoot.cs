@@ -1,3 +1,4 @@
+using Nightward.Engine.Hosting;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Objects;
 using Nightward.Game.Audio;
@@ -9,16 +10,19 @@ using Nightward.Game.Values.Sync;
 
 namespace Nightward.Game.Frame;
 
-/// <summary>The one persistent application root; its template wires the process-wide managers.</summary>
+/// <summary>The one persistent application root of a host; its template wires the app's managers.</summary>
 public sealed class AppRoot : Component
 {
+    private static readonly HostSlot<AppRoot?> s_instance = new();
+
     public ApiManager? api;
     public MainAudioManager? sound;
     public MainNetworkManager? net;
     public PerformanceStatsMonitor? performance;
     public DebugConsole? console;
 
-    public static AppRoot? I { get; private set; }
+    /// <summary>The running host's root, or null before it is made (and with no host running).</summary>
+    public static AppRoot? I => s_instance.ValueOrDefault;
 
     public ApiManager? Api => api;
 
@@ -30,14 +34,15 @@ public sealed class AppRoot : Component
 
     protected override void OnCreate()
     {
-        if (I is not null && I != this && I.IsAlive)
+        var current = s_instance.Get(Host);
+        if (current is not null && current != this && current.IsAlive)
         {
             Log.Error("Duplicate AppRoot detected. There must be only one AppRoot.", Object);
             Object.Destroy();
             return;
         }
 
-        I = this;
+        s_instance.Set(Host, this);
         Host.Scenes.MakePersistent(Object);
         sound?.Initialize();
     }
@@ -60,9 +65,9 @@ public sealed class AppRoot : Component
 
     protected override void OnDestroyed()
     {
-        if (I == this)
+        if (s_instance.Get(Host) == this)
         {
-            I = null;
+            s_instance.Set(Host, null);
         }
     }
 }

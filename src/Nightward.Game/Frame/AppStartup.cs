@@ -4,12 +4,10 @@ using Nightward.Engine.Logging;
 using Nightward.Engine.Resources;
 using Nightward.Engine.Scenes;
 using Nightward.Game.Telemetry;
-using Nightward.Game.UI;
-using Nightward.Game.World.EntityIds;
 
 namespace Nightward.Game.Frame;
 
-/// <summary>Process start: creates the application root before the first scene and hooks scene loads and unloads.</summary>
+/// <summary>A host's start: creates the application root before the first scene and hooks scene loads and unloads.</summary>
 public static class AppStartup
 {
     public const string AppRootPath = "Prefabs/AppRoot/AppRoot";
@@ -38,10 +36,6 @@ public static class AppStartup
 
     private static void OnSceneLoaded(Scene scene) => SessionManager.StartSceneSession(scene.Name);
 
-    private static void OnSceneUnloaded(Scene scene)
-    {
-        WindowManagerUI.Clear();
-        SessionManager.EndSceneSession();
-        EntityIdRegistry.Clear();
-    }
+    // The scene's registries (open windows, entity ids) are scene slots: they are empty before this runs.
+    private static void OnSceneUnloaded(Scene scene) => SessionManager.EndSceneSession();
 }

@@ -1,4 +1,4 @@
-using Nightward.Engine;
+using Nightward.Engine.Hosting;
 using Nightward.Game.Flow.Session;
 
 namespace Nightward.Game.Frame;
@@ -9,8 +9,7 @@ public static partial class PrefsHelper
     /// <summary>The scheme of the keys: a key's leading version tag changes when the setting's meaning changes.</summary>
     public const string VERSION = "v1_";
 
-    // The host whose settings were loaded: a process runs one host, and a test's fresh host loads its own.
-    private static GameHost? s_loadedFor;
+    private static readonly HostSlot<bool> s_loaded = new();
 
     /// <summary>
     /// Loads the persistent settings of the running host, once: later calls on the same host do nothing. The order
@@ -20,13 +19,12 @@ public static partial class PrefsHelper
     /// </summary>
     public static void Load()
     {
-        var host = GameHost.RequireCurrent();
-        if (ReferenceEquals(host, s_loadedFor))
+        if (s_loaded.Value)
         {
             return;
         }
 
-        s_loadedFor = host;
+        s_loaded.Value = true;
         ScoreHelper.BestResult_Load();
     }
 }

@@ -1,68 +1,64 @@
 using Nightward.Engine;
+using Nightward.Engine.Hosting;
 
 namespace Nightward.Game.Frame;
 
-/// <summary>The game's time scale and its two pauses: the game flow's and the network lobby's.</summary>
-public static class TimeManager
+/// <summary>The game's time scale and its two pauses, the game flow's and the network lobby's, for the running host.</summary>
+public static partial class TimeManager
 {
-    private static float s_timeScale = 1f;
-    private static bool s_gamePause;
-    private static bool s_networkPause;
+    private static readonly HostSlot<Wanted> s_wanted = new(static () => new Wanted());
 
     public static float TimeScale
     {
-        get => s_timeScale;
+        get => s_wanted.Value.timeScale;
         set
         {
-            s_timeScale = value;
+            s_wanted.Value.timeScale = value;
             Apply();
         }
     }
 
     public static bool GamePause
     {
-        get => s_gamePause;
+        get => s_wanted.Value.gamePause;
         set
         {
-            s_gamePause = value;
+            s_wanted.Value.gamePause = value;
             Apply();
         }
     }
 
     public static bool NetworkPause
     {
-        get => s_networkPause;
+        get => s_wanted.Value.networkPause;
         set
         {
-            s_networkPause = value;
+            s_wanted.Value.networkPause = value;
             Apply();
         }
     }
 
     public static void ResetTimeScale()
     {
-        s_gamePause = false;
-        s_networkPause = false;
-        s_timeScale = 1f;
+        var wanted = s_wanted.Value;
+        wanted.gamePause = false;
+        wanted.networkPause = false;
+        wanted.timeScale = 1f;
         Apply();
     }
 
     /// <summary>A paused game stops time but keeps audio at normal pitch; only the network pause silences the listener.</summary>
     private static void Apply()
     {
-        var host = GameHost.Current;
-        if (host is null)
-        {
-            return;
-        }
-
-        var paused = s_gamePause || s_networkPause;
-        host.Time.TimeScale = paused ? 0f : s_timeScale;
+        var host = GameHost.RequireCurrent();
+        var wanted = s_wanted.Get(host);
+        var paused = wanted.gamePause || wanted.networkPause;
+        host.Time.TimeScale = paused ? 0f : wanted.timeScale;
         if (AppRoot.I?.Sound is { } sound)
         {
-            sound.globalPitch = paused ? 1f : s_timeScale;
+            sound.globalPitch = paused ? 1f : wanted.timeScale;
         }
 
-        host.Audio.Listener.Paused = s_networkPause;
+        host.Audio.Listener.Paused = wanted.networkPause;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Nightward.Engine;
+using Nightward.Engine.Hosting;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Settings;
 using Nightward.Game.Values.Localization;
@@ -25,8 +26,10 @@ public static class VersionHelper
 
     private const string LaunchKey = PrefsHelper.Keys.AppVersionCodeLaunch;
 
-    private static int? s_appVersionCodeLaunch;
-    private static SettingsStore? s_launchStore;
+    // The launch version as last read from or written to a host's settings store; a replaced store is read afresh.
+    private static readonly HostSlot<(SettingsStore Store, int? Code)?> s_launch = new();
+
+    // Process-wide: a build setting, the same for every host.
     private static string? s_releaseSecret;
 
     public static string AppVersionCodeString => string.Format(CultureInfo.InvariantCulture, "{0}.{1}.{2}", major, minor, patch);
@@ -61,20 +64,22 @@ public static class VersionHelper
     {
         get
         {
-            // The cache belongs to one settings store; a new store (a new host) is read afresh.
-            var settings = GameHost.RequireCurrent().Settings;
-            if (!ReferenceEquals(s_launchStore, settings))
+            var host = GameHost.RequireCurrent();
+            var settings = host.Settings;
+            if (s_launch.Get(host) is { } cached && ReferenceEquals(cached.Store, settings))
             {
-                s_appVersionCodeLaunch = settings.HasKey(LaunchKey) ? settings.GetInt(LaunchKey) : null;
-                s_launchStore = settings;
+                return cached.Code;
             }
 
-            return s_appVersionCodeLaunch;
+            int? code = settings.HasKey(LaunchKey) ? settings.GetInt(LaunchKey) : null;
+            s_launch.Set(host, (settings, code));
+            return code;
         }
 
         set
         {
-            var settings = GameHost.RequireCurrent().Settings;
+            var host = GameHost.RequireCurrent();
+            var settings = host.Settings;
             if (value is { } code)
             {
                 settings.SetInt(LaunchKey, code);
@@ -85,8 +90,7 @@ public static class VersionHelper
             }
 
             settings.Save();
-            s_appVersionCodeLaunch = value;
-            s_launchStore = settings;
+            s_launch.Set(host, (settings, value));
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Nightward.Engine;
+using Nightward.Engine.Hosting;
 using Nightward.Engine.Serialization;
 using Nightward.Engine.Storage;
 using Nightward.Game.Telemetry;
@@ -19,14 +20,13 @@ public static class AnalyticsService
 
     public const string ConfigFileName = "analytics.json";
 
-    private static GameHost? s_host;
-    private static AnalyticsUploader? s_uploader;
+    private static readonly HostSlot<AnalyticsUploader?> s_uploader = new();
 
     /// <summary>Starts analytics for the running host; later calls do nothing. Events logged before it are not sent.</summary>
     public static void Initialize()
     {
         var host = GameHost.Current;
-        if (host is null || host.GetModule<AnalyticsUploader>() is not null)
+        if (host is null || s_uploader.Get(host) is not null)
         {
             return;
         }
@@ -36,8 +36,7 @@ public static class AnalyticsService
             Nightward.Engine.Logging.Log.Info("[AnalyticsService] No user data folder; events are not kept or sent.");
         }
 
-        s_uploader = host.AddModule(new AnalyticsUploader(host.DataFolder, ResolveAddress(host.DataFolder)));
-        s_host = host;
+        s_uploader.Set(host, host.AddModule(new AnalyticsUploader(host.DataFolder, ResolveAddress(host.DataFolder))));
     }
 
     /// <summary>Only this device's own, non-gameplay, non-duplicate events are sent.</summary>
@@ -118,15 +117,6 @@ public static class AnalyticsService
         return null;
     }
 
-    private static void Send(SessionEventData e, OrderedDictionary<string, string> parameters)
-    {
-        var host = GameHost.Current;
-        if (!ReferenceEquals(host, s_host))
-        {
-            s_host = host;
-            s_uploader = host?.GetModule<AnalyticsUploader>();
-        }
-
-        s_uploader?.Enqueue(e.GetName(), parameters.Count == 0 ? null : parameters);
-    }
+    private static void Send(SessionEventData e, OrderedDictionary<string, string> parameters) =>
+        s_uploader.ValueOrDefault?.Enqueue(e.GetName(), parameters.Count == 0 ? null : parameters);
 }

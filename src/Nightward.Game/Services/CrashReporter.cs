@@ -2,17 +2,18 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using Nightward.Engine;
+using Nightward.Engine.Hosting;
 using Nightward.Engine.Logging;
 
 namespace Nightward.Game.Services;
 
 /// <summary>
-/// The crash-reporting service: unhandled exceptions, warning and error lines of the log, and explicit warning
-/// reports go to "crash.log" in the user data folder, each line stamped in UTC and cleaned of secrets. Lines are
-/// queued and written on a background task, so reporting never waits on the disk; an unhandled exception, after
-/// which the process ends, is written at once.
+/// The crash-reporting service of a host: unhandled exceptions, warning and error lines of the log, and explicit
+/// warning reports go to "crash.log" in the user data folder, each line stamped in UTC and cleaned of secrets. Lines
+/// are queued and written on a background task, so reporting never waits on the disk; an unhandled exception, after
+/// which the process ends, is written at once, and so is what is still queued when the host ends.
 /// </summary>
-public sealed class CrashReporter : ILogSink
+public sealed class CrashReporter : EngineModule, ILogSink
 {
     public const string FileName = "crash.log";
     public const string OldFileName = "crash.old.log";
@@ -23,23 +24,19 @@ public sealed class CrashReporter : ILogSink
     /// <summary>Lines waiting for the disk at most; past this, new lines are counted and dropped.</summary>
     public const int MaxQueuedLines = 1000;
 
+    // The process's exception events are hooked once; they reach the reporters of the hosts still running.
     private static readonly object s_hookLock = new();
-    private static CrashReporter? s_installed;
+    private static readonly List<CrashReporter> s_running = [];
     private static bool s_hooked;
 
     private readonly ConcurrentQueue<string> _lines = new();
     private readonly object _fileLock = new();
-    private readonly GameHost _host;
     private readonly string? _path;
     private int _queued;
     private int _dropped;
     private int _flushScheduled;
 
-    private CrashReporter(GameHost host)
-    {
-        _host = host;
-        _path = host.DataFolder is { } folder ? Path.Combine(folder, FileName) : null;
-    }
+    private CrashReporter(GameHost host) => _path = host.DataFolder is { } folder ? Path.Combine(folder, FileName) : null;
 
     /// <summary>The crash log file, or null when the host keeps nothing on disk.</summary>
     public string? FilePath => _path;
@@ -51,16 +48,16 @@ public sealed class CrashReporter : ILogSink
     public static CrashReporter Install(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        if (host.GetModule<CrashReporter>() is { } installed)
+        {
+            return installed;
+        }
+
+        var reporter = host.AddModule(new CrashReporter(host));
+        host.Log.AddSink(reporter);
         lock (s_hookLock)
         {
-            if (s_installed is { } current && ReferenceEquals(current._host, host))
-            {
-                return current;
-            }
-
-            var reporter = new CrashReporter(host);
-            host.Log.AddSink(reporter);
-            s_installed = reporter;
+            s_running.Add(reporter);
             if (!s_hooked)
             {
                 s_hooked = true;
@@ -85,7 +82,12 @@ public sealed class CrashReporter : ILogSink
             }
         }
 
-        if (s_installed is { } reporter && ReferenceEquals(reporter._host, GameHost.Current))
+        if (GameHost.Current is not { } host)
+        {
+            return;
+        }
+
+        foreach (var reporter in ReportersFor(host))
         {
             reporter.Enqueue("Report", text.ToString());
         }
@@ -106,11 +108,47 @@ public sealed class CrashReporter : ILogSink
         Flush();
     }
 
-    private static void OnUnhandledException(object? sender, UnhandledExceptionEventArgs e) =>
-        s_installed?.WriteUnhandled(e.ExceptionObject, e.IsTerminating);
+    // Last of the host's end, so that what the other modules' ends report is written too.
+    protected override int OrderIn(FramePhase phase) => phase == FramePhase.Shutdown ? ModuleOrder.Last : ModuleOrder.Normal;
 
-    private static void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e) =>
-        s_installed?.Enqueue("Unobserved", "Unobserved task exception: " + e.Exception);
+    protected override void OnShutdown()
+    {
+        lock (s_hookLock)
+        {
+            s_running.Remove(this);
+        }
+
+        Flush();
+    }
+
+    /// <summary>What the process's unhandled-exception hook does: the exception goes to the crash log of the failing flow's host.</summary>
+    internal static void ReportUnhandled(object exception, bool terminating)
+    {
+        foreach (var reporter in ReportersFor(GameHost.Current))
+        {
+            reporter.WriteUnhandled(exception, terminating);
+        }
+    }
+
+    private static void OnUnhandledException(object? sender, UnhandledExceptionEventArgs e) => ReportUnhandled(e.ExceptionObject, e.IsTerminating);
+
+    private static void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e)
+    {
+        foreach (var reporter in ReportersFor(GameHost.Current))
+        {
+            reporter.Enqueue("Unobserved", "Unobserved task exception: " + e.Exception);
+        }
+    }
+
+    // The failing flow's host's reporter; a flow with no host (the finalizer thread, where unobserved tasks are
+    // reported) cannot tell whose work failed, so every running host's reporter hears of it.
+    private static CrashReporter[] ReportersFor(GameHost? host)
+    {
+        lock (s_hookLock)
+        {
+            return host is null ? [.. s_running] : [.. s_running.Where(r => ReferenceEquals(r.Host, host))];
+        }
+    }
 
     private static string Stamp(string kind, string message) =>
         DateTimeOffset.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture) + " [" + kind + "] " + message;

@@ -1,4 +1,5 @@
 using Nightward.Engine;
+using Nightward.Engine.Hosting;
 using Nightward.Engine.Mathematics;
 using Nightward.Game.Flow.Session;
 using Nightward.Game.Level.Session;
@@ -12,20 +13,12 @@ namespace Nightward.Game.Telemetry;
 /// <summary>
 /// The app session's telemetry: stamps and logs every event, keeps the open scene session with its performance
 /// averages and load timing, the open level session and the tracked events. The state belongs to one running host
-/// (one app run): a new host starts a new app session with a new id and no sessions, tracks or counts.
+/// (one app run): a new host starts a new app session with a new id and no sessions, tracks or counts, and a host
+/// made current again finds its own.
 /// </summary>
-public static class SessionManager
+public static partial class SessionManager
 {
-    private static readonly Dictionary<string, int> s_sceneLoadsByName = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, SessionEventData> s_tracks = new(StringComparer.Ordinal);
-    private static readonly SessionPerformanceStats s_perfStats = new();
-    private static readonly SessionLoadStats s_loadStats = new();
-
-    private static GameHost? s_host;
-    private static string s_appSessionId = NewGuid;
-    private static SceneSession? s_sceneSession;
-    private static LevelSession? s_levelSession;
-    private static Action<SessionEventData>[] s_handledSubscribers = [];
+    private static readonly HostSlot<AppSession> s_app = new(static () => new AppSession());
 
     /// <summary>Told of every logged event, after it was stamped, sent and written to the log.</summary>
     public static event Action<SessionEventData> OnSessionEventHandled
@@ -33,89 +26,42 @@ public static class SessionManager
         add
         {
             ArgumentNullException.ThrowIfNull(value);
-            EnsureAppSession();
-            s_handledSubscribers = [.. s_handledSubscribers, value];
+            var app = App;
+            app.handledSubscribers = [.. app.handledSubscribers, value];
         }
 
         remove
         {
-            EnsureAppSession();
-            var index = Array.LastIndexOf(s_handledSubscribers, value);
+            var app = App;
+            var index = Array.LastIndexOf(app.handledSubscribers, value);
             if (index >= 0)
             {
-                s_handledSubscribers = [.. s_handledSubscribers[..index], .. s_handledSubscribers[(index + 1)..]];
+                app.handledSubscribers = [.. app.handledSubscribers[..index], .. app.handledSubscribers[(index + 1)..]];
             }
         }
     }
 
-    public static string AppSessionId
-    {
-        get
-        {
-            EnsureAppSession();
-            return s_appSessionId;
-        }
-    }
+    public static string AppSessionId => App.id;
 
-    public static SceneSession? SceneSession
-    {
-        get
-        {
-            EnsureAppSession();
-            return s_sceneSession;
-        }
-    }
+    public static SceneSession? SceneSession => App.sceneSession;
 
-    public static LevelSession? LevelSession
-    {
-        get
-        {
-            EnsureAppSession();
-            return s_levelSession;
-        }
-    }
+    public static LevelSession? LevelSession => App.levelSession;
 
-    public static IReadOnlyDictionary<string, SessionEventData> tracks
-    {
-        get
-        {
-            EnsureAppSession();
-            return s_tracks;
-        }
-    }
+    public static IReadOnlyDictionary<string, SessionEventData> tracks => App.tracks;
 
-    public static SessionPerformanceStats perfStats
-    {
-        get
-        {
-            EnsureAppSession();
-            return s_perfStats;
-        }
-    }
+    public static SessionPerformanceStats perfStats => App.perfStats;
 
-    public static SessionLoadStats loadStats
-    {
-        get
-        {
-            EnsureAppSession();
-            return s_loadStats;
-        }
-    }
+    public static SessionLoadStats loadStats => App.loadStats;
 
-    public static IReadOnlyDictionary<string, int> sceneLoadsByName
-    {
-        get
-        {
-            EnsureAppSession();
-            return s_sceneLoadsByName;
-        }
-    }
+    public static IReadOnlyDictionary<string, int> sceneLoadsByName => App.sceneLoadsByName;
 
     /// <summary>Real seconds since app start, unaffected by the time scale.</summary>
     public static float AppTime => (float)(GameHost.Current?.Time.RealTimeSinceStartup ?? 0d);
 
     /// <summary>A new GUID in its 36-character hyphenated lowercase form.</summary>
     public static string NewGuid => Guid.NewGuid().ToString("D");
+
+    private static AppSession App => s_app.Value;
 
     public static void Log(SessionEventData? e)
     {
@@ -125,11 +71,11 @@ public static class SessionManager
             return;
         }
 
-        EnsureAppSession();
-        e.app_session = s_appSessionId;
+        var app = App;
+        e.app_session = app.id;
         e.app_ts = TimeToFloat1(AppTime);
-        s_levelSession?.Handle(e);
-        if (s_sceneSession is { } scene)
+        app.levelSession?.Handle(e);
+        if (app.sceneSession is { } scene)
         {
             e.scene = scene.SceneName;
             e.scene_ts = scene.SessionTS;
@@ -139,7 +85,7 @@ public static class SessionManager
         var parameters = e.GetParameters();
         AnalyticsService.Log(e, parameters);
         EngineLog.Info(e.ToPlainText(parameters));
-        Notify(e);
+        Notify(app, e);
     }
 
     /// <summary>Begins measuring the event's duration; it is logged when the track ends.</summary>
@@ -152,15 +98,15 @@ public static class SessionManager
             return null;
         }
 
-        EnsureAppSession();
+        var tracked = App.tracks;
         if (e.track is { } previous)
         {
             // A restarted measurement replaces the old one instead of leaving it behind in the table.
-            s_tracks.Remove(previous.event_id);
+            tracked.Remove(previous.event_id);
         }
 
         e.AddTrack();
-        s_tracks[e.track!.event_id] = e;
+        tracked[e.track!.event_id] = e;
         return e;
     }
 
@@ -173,8 +119,7 @@ public static class SessionManager
             return;
         }
 
-        EnsureAppSession();
-        if (e.track is not { } measured || !s_tracks.Remove(measured.event_id))
+        if (e.track is not { } measured || !App.tracks.Remove(measured.event_id))
         {
             EngineLog.Error("[SessionManager] No track found for event: " + e.GetName());
             return;
@@ -188,44 +133,44 @@ public static class SessionManager
 
     public static void StartSceneSession(string sceneName)
     {
-        EnsureAppSession();
-        if (s_sceneSession is { } open)
+        var app = App;
+        if (app.sceneSession is { } open)
         {
             EngineLog.Error("SceneSession " + open.SceneName + " is not closed. Attempting to create new SceneSession " + sceneName + ".");
         }
 
-        s_perfStats.Reset();
-        var loads = s_sceneLoadsByName.GetValueOrDefault(sceneName) + 1;
-        s_sceneLoadsByName[sceneName] = loads;
-        s_sceneSession = new SceneSession(AppTime, loads, sceneName);
-        var (fromScene, loadSeconds) = s_loadStats.Snapshot;
+        app.perfStats.Reset();
+        var loads = app.sceneLoadsByName.GetValueOrDefault(sceneName) + 1;
+        app.sceneLoadsByName[sceneName] = loads;
+        app.sceneSession = new SceneSession(AppTime, loads, sceneName);
+        var (fromScene, loadSeconds) = app.loadStats.Snapshot;
         Log(new LoadSceneSessionEventData { scene_from = fromScene, scene_load_s = TimeToFloat1(loadSeconds) });
     }
 
     public static void EndSceneSession()
     {
-        EnsureAppSession();
-        var closing = s_sceneSession;
+        var app = App;
+        var closing = app.sceneSession;
         if (closing is null)
         {
             EngineLog.Error("EndSceneSession was called, but the active scene session is null.");
         }
 
-        var (fpsAvg, pingAvgMs) = s_perfStats.Snapshot;
+        var (fpsAvg, pingAvgMs) = app.perfStats.Snapshot;
         Log(new UnloadSceneSessionEventData { fps_avg = Numbers.RoundHalfToEven(fpsAvg), ping_avg_ms = pingAvgMs });
-        if (closing is not null && s_levelSession is { } level && level.SceneName == closing.SceneName)
+        if (closing is not null && app.levelSession is { } level && level.SceneName == closing.SceneName)
         {
-            s_levelSession = null;
+            app.levelSession = null;
         }
 
-        s_sceneSession = null;
+        app.sceneSession = null;
     }
 
     /// <summary>Called just before a scene load is requested, so that the next scene reports where it came from and how long it took.</summary>
     public static void MarkSceneLoadStart()
     {
-        EnsureAppSession();
-        s_loadStats.MarkLoadStart(s_sceneSession);
+        var app = App;
+        app.loadStats.MarkLoadStart(app.sceneSession);
     }
 
     /// <summary>Opens the level session of a game that is about to load.</summary>
@@ -237,19 +182,18 @@ public static class SessionManager
             return;
         }
 
-        EnsureAppSession();
-        if (s_levelSession is { } open)
+        var app = App;
+        if (app.levelSession is { } open)
         {
             EngineLog.Error("LevelSession " + open.SceneName + " is not closed. Attempting to create new LevelSession " + options.SceneName + ".");
         }
 
-        s_levelSession = new LevelSession(options);
+        app.levelSession = new LevelSession(options);
     }
 
     public static void AddPerformanceSample(PerformanceStatsMonitor.Stats stats)
     {
-        EnsureAppSession();
-        s_perfStats.AddSample(stats);
+        App.perfStats.AddSample(stats);
     }
 
     /// <summary>Seconds rounded to one decimal, halves away from zero.</summary>
@@ -258,9 +202,9 @@ public static class SessionManager
     /// <summary>Seconds rounded to an integer, halves away from zero.</summary>
     public static int TimeToInt(float t) => (int)Math.Round(t, MidpointRounding.AwayFromZero);
 
-    private static void Notify(SessionEventData e)
+    private static void Notify(AppSession app, SessionEventData e)
     {
-        foreach (var subscriber in s_handledSubscribers)
+        foreach (var subscriber in app.handledSubscribers)
         {
             try
             {
@@ -271,25 +215,5 @@ public static class SessionManager
                 EngineLog.Error($"[SessionManager] Subscriber {subscriber.Method.DeclaringType?.Name}.{subscriber.Method.Name} failed on event {e.GetName()}: {exception}");
             }
         }
-    }
-
-    // One app session per running host: tests and tools that start a fresh host get a fresh session.
-    private static void EnsureAppSession()
-    {
-        var host = GameHost.Current;
-        if (ReferenceEquals(host, s_host))
-        {
-            return;
-        }
-
-        s_host = host;
-        s_appSessionId = NewGuid;
-        s_sceneSession = null;
-        s_levelSession = null;
-        s_tracks.Clear();
-        s_sceneLoadsByName.Clear();
-        s_perfStats.Reset();
-        s_loadStats.Reset();
-        s_handledSubscribers = [];
     }
 }

@@ -4,23 +4,23 @@ using Nightward.Game.Level.Session;
 using Nightward.Game.Network.Events;
 using Nightward.Game.Telemetry;
 using Nightward.Game.Telemetry.EventData;
-using Nightward.Game.Tests.Frame;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Flow;
 
 public sealed class LevelSessionTests : IDisposable
 {
-    private readonly GameHostFixture _fixture = new();
+    private readonly GameTestHost _game = new();
 
-    public LevelSessionTests() => _fixture.Start();
+    public LevelSessionTests() => _game.Start();
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void AContinuedLevel_CountsItsEarlierPlayTime_AndAddsOnlyUnpausedSecondsOfThisRun()
     {
         var level = Open(new LevelSessionData.State { LevelPlaytime = 1200, RunIndex = 2 });
-        _fixture.Host.Step(0.3);
+        _game.Host.Step(0.3);
         Assert.Equal(1200, level.Playtime);
 
         SessionManager.Log(new StartGameSessionEventData());
@@ -111,7 +111,7 @@ public sealed class LevelSessionTests : IDisposable
 
         SessionManager.Log(new StartGameSessionEventData());
 
-        Assert.Equal(["GameSession is already running"], _fixture.Log.Errors);
+        Assert.Equal(["GameSession is already running"], _game.Log.Errors);
         Assert.Equal(0, level.Playtime);
     }
 
@@ -138,7 +138,7 @@ public sealed class LevelSessionTests : IDisposable
     {
         for (var left = seconds; left > 1e-9; left -= 0.25)
         {
-            _fixture.Host.Step(Math.Min(0.25, left));
+            _game.Host.Step(Math.Min(0.25, left));
         }
     }
 }

@@ -2,15 +2,15 @@ using Nightward.Engine;
 using Nightward.Game.Flow.Session;
 using Nightward.Game.Frame;
 using Nightward.Game.Values.Storage;
-using Nightward.Game.Tests.Frame;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Flow;
 
 public sealed class ScoreHelperTests : IDisposable
 {
-    private readonly GameHostFixture _fixture = new();
+    private readonly GameTestHost _game = new();
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(3, 1000.4f, 27802)]
@@ -35,7 +35,7 @@ public sealed class ScoreHelperTests : IDisposable
 
         Assert.True(ScoreHelper.TrySetBestScore(27803));
 
-        var stored = _fixture.Host.Settings.GetString(PrefsHelper.Keys.BestResult);
+        var stored = _game.Host.Settings.GetString(PrefsHelper.Keys.BestResult);
         Assert.DoesNotContain("27803", stored, StringComparison.Ordinal);
         Assert.Equal("27803", ImportantHelper.Load(PrefsHelper.Keys.BestResult, ImportantHelper.Kind.Prefs));
         Assert.Equal(27803, ScoreHelper.Score);
@@ -52,7 +52,7 @@ public sealed class ScoreHelperTests : IDisposable
         ScoreHelper.BestResult_Load();
         Assert.Equal(21603, ScoreHelper.Score);
 
-        Assert.Equal(1, _fixture.Log.Infos.Count(line => line == "[SocialService] No leaderboard is configured; scores stay on this device."));
+        Assert.Equal(1, _game.Log.Infos.Count(line => line == "[SocialService] No leaderboard is configured; scores stay on this device."));
     }
 
     [Theory]
@@ -62,22 +62,26 @@ public sealed class ScoreHelperTests : IDisposable
     {
         if (stored is not null)
         {
-            _fixture.Host.Settings.SetString(PrefsHelper.Keys.BestResult, stored);
+            _game.Host.Settings.SetString(PrefsHelper.Keys.BestResult, stored);
         }
 
         ScoreHelper.BestResult_Load();
 
         Assert.Equal(0, ScoreHelper.Score);
-        Assert.Empty(_fixture.Log.Errors);
+        Assert.Empty(_game.Log.Errors);
     }
 
     [Fact]
-    public void TheBestResult_BelongsToItsSettingsStore()
+    public void TheBestResult_BelongsToItsHost()
     {
-        ScoreHelper.TrySetBestScore(27802);
+        Assert.True(ScoreHelper.TrySetBestScore(27802));
 
-        using var other = new GameHost();
-        Assert.Equal(0, ScoreHelper.Score);
-        _fixture.Host.MakeCurrent();
+        using (new GameHost())
+        {
+            Assert.Equal(0, ScoreHelper.Score);
+        }
+
+        _game.MakeCurrent();
+        Assert.Equal(27802, ScoreHelper.Score);
     }
 }

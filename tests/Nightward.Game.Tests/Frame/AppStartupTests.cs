@@ -1,19 +1,21 @@
+using Nightward.Content.Templates;
 using Nightward.Engine.Hosting;
 using Nightward.Game.Frame;
 using Nightward.Game.Telemetry;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Frame;
 
 public sealed class AppStartupTests : IDisposable
 {
-    private readonly GameHostFixture _fixture = new();
+    private readonly GameTestHost _game = new();
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void StartUp_CreatesOneRootThatSurvivesSceneLoads_AndOpensASceneSessionPerLoad()
     {
-        _fixture.Start();
+        _game.Start();
         var root = AppRoot.I;
         Assert.NotNull(root);
         Assert.Equal("AppRoot(Clone)", root.Object.Name);
@@ -23,38 +25,38 @@ public sealed class AppStartupTests : IDisposable
         Assert.NotNull(root.Performance);
         Assert.Equal("MenuLike", SessionManager.SceneSession?.SceneName);
 
-        _fixture.Host.Scenes.Load("GameLike");
-        _fixture.Host.Step(0.02);
+        _game.Host.Scenes.Load("GameLike");
+        _game.Host.Step(0.02);
 
         Assert.Same(root, AppRoot.I);
         Assert.True(root.IsAlive);
         Assert.Equal("GameLike", SessionManager.SceneSession?.SceneName);
-        Assert.Empty(_fixture.Log.Errors);
+        Assert.Empty(_game.Log.Errors);
     }
 
     [Fact]
     public void MissingTemplate_LogsTheError_AndTheAppGoesOnWithoutARoot()
     {
-        _fixture.Host.Resources.Add(AppStartup.AppRootPath, new object());
-        _fixture.Start();
+        _game.Host.Resources.Add(AppStartup.AppRootPath, new object());
+        _game.Start();
 
         Assert.Null(AppRoot.I);
-        Assert.Equal(["AppRoot prefab was not found at path: Prefabs/AppRoot/AppRoot"], _fixture.Log.Errors);
-        Assert.Equal("MenuLike", _fixture.Host.Scenes.Active.Name);
+        Assert.Equal(["AppRoot prefab was not found at path: Prefabs/AppRoot/AppRoot"], _game.Log.Errors);
+        Assert.Equal("MenuLike", _game.Host.Scenes.Active.Name);
     }
 
     [Fact]
     public void SecondRoot_LogsTheDuplicate_AndDestroysItself_WhileTheFirstStays()
     {
-        _fixture.Start();
+        _game.Start();
         var first = AppRoot.I;
 
-        var second = _fixture.Host.Instantiate(GameHostFixture.RootTemplate());
-        _fixture.Host.Step(0.02);
+        var second = _game.Host.Instantiate(AppRootTemplate.Create());
+        _game.Host.Step(0.02);
 
         Assert.Same(first, AppRoot.I);
         Assert.False(second.IsAlive);
-        var error = Assert.Single(_fixture.Log.Entries, e => e.Level == Engine.Logging.LogLevel.Error);
+        var error = Assert.Single(_game.Log.Entries, e => e.Level == Engine.Logging.LogLevel.Error);
         Assert.Equal("Duplicate AppRoot detected. There must be only one AppRoot.", error.Message);
         Assert.Same(second, error.Context);
     }
@@ -62,13 +64,13 @@ public sealed class AppStartupTests : IDisposable
     [Fact]
     public void RootWhileEnabled_FeedsPerformanceSamplesToTheSessionManager()
     {
-        _fixture.Start();
-        HeadlessRunner.RunFrames(_fixture.Host, 30, 1.0 / 30.0);
+        _game.Start();
+        HeadlessRunner.RunFrames(_game.Host, 30, 1.0 / 30.0);
         Assert.True(SessionManager.perfStats.Snapshot.fpsAvg > 29f);
 
         AppRoot.I!.Enabled = false;
         SessionManager.perfStats.Reset();
-        HeadlessRunner.RunFrames(_fixture.Host, 30, 1.0 / 30.0);
+        HeadlessRunner.RunFrames(_game.Host, 30, 1.0 / 30.0);
         Assert.Equal(0f, SessionManager.perfStats.Snapshot.fpsAvg);
     }
 }

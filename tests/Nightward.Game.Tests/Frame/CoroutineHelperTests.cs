@@ -1,4 +1,5 @@
 using Nightward.Game.Frame;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Frame;
 
@@ -6,12 +7,12 @@ public sealed class CoroutineHelperTests : IDisposable
 {
     private const double Frame = 0.1;
 
-    private readonly GameHostFixture _fixture = new();
+    private readonly GameTestHost _game = new();
     private readonly CoroutineRunner _runner;
 
     public CoroutineHelperTests()
     {
-        _fixture.Start();
+        _game.Start();
         _runner = CoroutineRunner.CreateChild(AppRoot.I!.Transform, "Runner")!;
     }
 
@@ -24,7 +25,7 @@ public sealed class CoroutineHelperTests : IDisposable
         { 0.25f, true, true, 1f, 5 },
     };
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [MemberData(nameof(Delays))]
@@ -34,11 +35,11 @@ public sealed class CoroutineHelperTests : IDisposable
         TimeManager.TimeScale = timeScale;
         long? invokedAt = null;
         var options = InvokeDelayedOptions.Create(delay, endOfFrame, waitSplash: false, unloadResources: unload);
-        _runner.StartRoutine(CoroutineHelper.InvokeDelayed(() => invokedAt = _fixture.Host.Time.FrameCount, options));
+        _runner.StartRoutine(CoroutineHelper.InvokeDelayed(() => invokedAt = _game.Host.Time.FrameCount, options));
 
         for (var i = 0; i < 10 && invokedAt is null; i++)
         {
-            _fixture.Host.Step(Frame);
+            _game.Host.Step(Frame);
         }
 
         Assert.Equal(expectedFrame, invokedAt);
@@ -47,15 +48,15 @@ public sealed class CoroutineHelperTests : IDisposable
     [Fact]
     public void InvokeDelayed_WaitsForTheSplashScreen()
     {
-        _fixture.Host.SplashFinished = false;
+        _game.Host.SplashFinished = false;
         var invoked = false;
         _runner.StartRoutine(CoroutineHelper.InvokeDelayed(() => invoked = true, InvokeDelayedOptions.Create(0f, false, true, false)));
-        _fixture.Host.Step(Frame);
-        _fixture.Host.Step(Frame);
+        _game.Host.Step(Frame);
+        _game.Host.Step(Frame);
         Assert.False(invoked);
 
-        _fixture.Host.SplashFinished = true;
-        _fixture.Host.Step(Frame);
+        _game.Host.SplashFinished = true;
+        _game.Host.Step(Frame);
         Assert.True(invoked);
     }
 
@@ -66,13 +67,13 @@ public sealed class CoroutineHelperTests : IDisposable
     {
         var progress = new List<float>();
         var done = 0;
-        _fixture.Host.Step(Frame);
+        _game.Host.Step(Frame);
         TimeManager.GamePause = true;
 
         _runner.StartRoutine(CoroutineHelper.RealtimeTransition(time, () => done++, progress.Add));
         for (var i = 0; i < 5; i++)
         {
-            _fixture.Host.Step(Frame);
+            _game.Host.Step(Frame);
         }
 
         Assert.Equal(expected, progress.Select(p => MathF.Round(p, 4)));
@@ -86,8 +87,8 @@ public sealed class CoroutineHelperTests : IDisposable
         Assert.Same(AppRoot.I!.Transform, _runner.Transform.Parent);
 
         Assert.Null(CoroutineRunner.CreateChild(null, "Orphan"));
-        Assert.Equal(["[CoroutineRunner] Cannot create child because parent is null."], _fixture.Log.Errors);
-        Assert.Null(_fixture.Host.FindObject("Orphan"));
+        Assert.Equal(["[CoroutineRunner] Cannot create child because parent is null."], _game.Log.Errors);
+        Assert.Null(_game.Host.FindObject("Orphan"));
     }
 
     [Fact]
@@ -98,7 +99,7 @@ public sealed class CoroutineHelperTests : IDisposable
         _runner.Object.Destroy();
         for (var i = 0; i < 20; i++)
         {
-            _fixture.Host.Step(Frame);
+            _game.Host.Step(Frame);
         }
 
         Assert.False(invoked);

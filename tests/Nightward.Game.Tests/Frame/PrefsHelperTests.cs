@@ -1,21 +1,21 @@
-using Nightward.Engine.Settings;
 using Nightward.Game.Flow.Session;
 using Nightward.Game.Frame;
 using Nightward.Game.Tests.Services;
 using Nightward.Game.Values.Storage;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Frame;
 
 public sealed class PrefsHelperTests : IDisposable
 {
     private readonly TemporaryDataFolder _folder = new();
-    private GameHostFixture _fixture;
+    private GameTestHost _game;
 
-    public PrefsHelperTests() => _fixture = NewRun();
+    public PrefsHelperTests() => _game = NewRun();
 
     public void Dispose()
     {
-        _fixture.Dispose();
+        _game.Dispose();
         _folder.Dispose();
     }
 
@@ -50,16 +50,9 @@ public sealed class PrefsHelperTests : IDisposable
     // Another process over the same user data folder.
     private void NextRun()
     {
-        _fixture.Dispose();
-        _fixture = NewRun();
+        _game.Dispose();
+        _game = NewRun();
     }
 
-    private GameHostFixture NewRun()
-    {
-        var fixture = new GameHostFixture();
-        fixture.Host.DataFolder = _folder.Path;
-        fixture.Host.Settings = new SettingsStore(_folder.Path);
-        fixture.Start();
-        return fixture;
-    }
+    private GameTestHost NewRun() => new(new() { DataFolder = _folder.Path, Scene = GameTestHost.MenuScene });
 }

@@ -1,12 +1,15 @@
+using Nightward.Engine.Audio;
+using Nightward.Game.Audio;
 using Nightward.Game.Frame;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Frame;
 
 public sealed class TimeManagerTests : IDisposable
 {
-    private readonly GameHostFixture _fixture = new();
+    private readonly GameTestHost _game = new();
 
-    public TimeManagerTests() => _fixture.Start();
+    public TimeManagerTests() => _game.Start();
 
     public static TheoryData<float, bool, bool, float, float, bool> States => new()
     {
@@ -17,7 +20,9 @@ public sealed class TimeManagerTests : IDisposable
         { 2f, true, true, 0f, 1f, true },
     };
 
-    public void Dispose() => _fixture.Dispose();
+    private AudioMixer Mixer => _game.Host.Resources.Load<AudioMixer>(MainAudioManager.MainMixerPath)!;
+
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [MemberData(nameof(States))]
@@ -28,10 +33,10 @@ public sealed class TimeManagerTests : IDisposable
         TimeManager.GamePause = gamePause;
         TimeManager.NetworkPause = networkPause;
 
-        Assert.Equal(engineScale, _fixture.Host.Time.TimeScale);
-        Assert.True(_fixture.Mixer.TryGetFloat("globalPitch", out var actualPitch));
+        Assert.Equal(engineScale, _game.Host.Time.TimeScale);
+        Assert.True(Mixer.TryGetFloat("globalPitch", out var actualPitch));
         Assert.Equal(pitch, actualPitch);
-        Assert.Equal(listenerPaused, _fixture.Host.Audio.Listener.Paused);
+        Assert.Equal(listenerPaused, _game.Host.Audio.Listener.Paused);
     }
 
     [Fact]
@@ -40,8 +45,8 @@ public sealed class TimeManagerTests : IDisposable
         TimeManager.TimeScale = 0.5f;
         TimeManager.GamePause = true;
         TimeManager.GamePause = false;
-        Assert.Equal(0.5f, _fixture.Host.Time.TimeScale);
-        Assert.True(_fixture.Mixer.TryGetFloat("globalPitch", out var pitch));
+        Assert.Equal(0.5f, _game.Host.Time.TimeScale);
+        Assert.True(Mixer.TryGetFloat("globalPitch", out var pitch));
         Assert.Equal(0.5f, pitch);
 
         TimeManager.NetworkPause = true;
@@ -49,7 +54,7 @@ public sealed class TimeManagerTests : IDisposable
         Assert.False(TimeManager.GamePause);
         Assert.False(TimeManager.NetworkPause);
         Assert.Equal(1f, TimeManager.TimeScale);
-        Assert.Equal(1f, _fixture.Host.Time.TimeScale);
-        Assert.False(_fixture.Host.Audio.Listener.Paused);
+        Assert.Equal(1f, _game.Host.Time.TimeScale);
+        Assert.False(_game.Host.Audio.Listener.Paused);
     }
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Nightward.Game.Frame;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Frame;
 
 public sealed class UtilityTests : IDisposable
 {
-    private readonly GameHostFixture _fixture = new();
+    private readonly GameTestHost _game = new();
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(350f, 10f, 0.5f, 360f)]
@@ -25,7 +26,7 @@ public sealed class UtilityTests : IDisposable
     [Fact]
     public void SmoothDampAngle_GoesTheShortWay_AndHoldsStillWhenTimeStands()
     {
-        _fixture.Host.Step(0.02);
+        _game.Host.Step(0.02);
         var velocity = Vector3.Zero;
         var current = new Vector3(0f, 350f, 0f);
         var next = VectorExtension.SmoothDampAngle(current, new Vector3(0f, 10f, 0f), ref velocity, 0.1f);
@@ -33,7 +34,7 @@ public sealed class UtilityTests : IDisposable
         Assert.True(velocity.Y > 0f);
 
         TimeManager.GamePause = true;
-        _fixture.Host.Step(0.02);
+        _game.Host.Step(0.02);
         var held = VectorExtension.SmoothDampAngle(next, new Vector3(0f, 10f, 0f), ref velocity, 0.1f);
         Assert.Equal(next, held);
     }
@@ -41,9 +42,9 @@ public sealed class UtilityTests : IDisposable
     [Fact]
     public void HierarchyPath_JoinsNamesRootFirst()
     {
-        var root = _fixture.Host.CreateObject("Building");
-        var floor = _fixture.Host.CreateObject("FLOOR_4th", root.Transform);
-        var door = _fixture.Host.CreateObject("Door", floor.Transform);
+        var root = _game.Host.CreateObject("Building");
+        var floor = _game.Host.CreateObject("FLOOR_4th", root.Transform);
+        var door = _game.Host.CreateObject("Door", floor.Transform);
 
         Assert.Equal("Building/FLOOR_4th/Door", RuntimePathHelper.GetHierarchyPath(door.Transform));
         Assert.Equal("<null>", RuntimePathHelper.GetHierarchyPath(null));
@@ -78,6 +79,6 @@ public sealed class UtilityTests : IDisposable
         default(DebugLogger).Log("bare");
 
         Assert.Equal("cyan", logger.ColorTag);
-        Assert.Equal(["[UtilityTests.Callbacks] OnConnected", "bare"], _fixture.Log.Infos);
+        Assert.Equal(["[UtilityTests.Callbacks] OnConnected", "bare"], _game.Log.Infos);
     }
 }

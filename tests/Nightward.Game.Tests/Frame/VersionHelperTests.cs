@@ -1,16 +1,17 @@
 using Nightward.Engine.Settings;
 using Nightward.Game.Frame;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Frame;
 
 public sealed class VersionHelperTests : IDisposable
 {
-    private readonly GameHostFixture _fixture = new();
+    private readonly GameTestHost _game = new();
     private readonly string _folder = Directory.CreateTempSubdirectory("nightward-version-").FullName;
 
     public void Dispose()
     {
-        _fixture.Dispose();
+        _game.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -33,7 +34,7 @@ public sealed class VersionHelperTests : IDisposable
     [Fact]
     public void FirstLaunch_IsANewVersion_UntilTheLaunchVersionIsSaved_AndTheSaveIsOnDisk()
     {
-        _fixture.Host.Settings = new SettingsStore(_folder);
+        _game.Host.Settings = new SettingsStore(_folder);
         Assert.Null(VersionHelper.appVersionCodeLaunch);
         Assert.True(VersionHelper.isNewAppVersionCodeLaunch);
 
@@ -48,7 +49,7 @@ public sealed class VersionHelperTests : IDisposable
     {
         var settings = new SettingsStore(_folder);
         settings.SetInt(PrefsHelper.Keys.AppVersionCodeLaunch, 10904);
-        _fixture.Host.Settings = settings;
+        _game.Host.Settings = settings;
         Assert.True(VersionHelper.isNewAppVersionCodeLaunch);
 
         VersionHelper.appVersionCodeLaunch = null;

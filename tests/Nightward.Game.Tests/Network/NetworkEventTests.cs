@@ -2,18 +2,18 @@ using System.Numerics;
 using Nightward.Game.Frame;
 using Nightward.Game.Network;
 using Nightward.Game.Network.Events;
-using Nightward.Game.Tests.Frame;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Network;
 
 public sealed class NetworkEventTests : IDisposable
 {
-    private readonly GameHostFixture _fixture = new();
+    private readonly GameTestHost _game = new();
     private readonly List<NetworkEventData> _received = [];
 
     public NetworkEventTests()
     {
-        _fixture.Start();
+        _game.Start();
         Manager.onEventCallback += _received.Add;
     }
 
@@ -29,7 +29,7 @@ public sealed class NetworkEventTests : IDisposable
         { new object[] { (byte)1 }, "is a Object[]" },
     };
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Solo_DeliversTheThunderEventLocally_BeforeTheRaiseReturns_AndSendsNothing()
@@ -171,7 +171,7 @@ public sealed class NetworkEventTests : IDisposable
         NetworkEventHelper.defaultRaise(NetworkEventCode.ratController, [(byte)1], ReceiverGroup.All);
 
         Assert.Single(_received);
-        var error = Assert.Single(_fixture.Log.Errors);
+        var error = Assert.Single(_game.Log.Errors);
         Assert.StartsWith("[MainNetworkManager] Event handler ", error, StringComparison.Ordinal);
         Assert.Contains("failed on event code 8: System.InvalidOperationException: broken component", error, StringComparison.Ordinal);
     }
@@ -199,7 +199,7 @@ public sealed class NetworkEventTests : IDisposable
         Assert.Same(content, received.data);
         Assert.Equal(2, received.context.actorNumber);
         Assert.False(received.context.IsLocal);
-        Assert.Contains("Received Event code: 4", _fixture.Log.Infos);
+        Assert.Contains("Received Event code: 4", _game.Log.Infos);
         Assert.Equal([(NetworkEventCode.playerController, (object?)content)], transport.Removed);
     }
 
@@ -221,7 +221,7 @@ public sealed class NetworkEventTests : IDisposable
         Manager.OnEventReceived(code, 2, new object[] { (byte)1 });
 
         Assert.Empty(_received);
-        Assert.DoesNotContain(_fixture.Log.Infos, line => line.StartsWith("Received Event code", StringComparison.Ordinal));
+        Assert.DoesNotContain(_game.Log.Infos, line => line.StartsWith("Received Event code", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using System.Reflection;
 using Nightward.Game.Frame;
 using Nightward.Game.Network;
 using Nightward.Game.Network.Events;
-using Nightward.Game.Tests.Frame;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Network;
 
@@ -11,12 +11,12 @@ public sealed class NetworkSubEventCatalogueTests : IDisposable
 {
     private const int OtherPlayer = 2;
 
-    private readonly GameHostFixture _fixture = new();
+    private readonly GameTestHost _game = new();
     private readonly List<NetworkEventData> _received = [];
 
     public NetworkSubEventCatalogueTests()
     {
-        _fixture.Start();
+        _game.Start();
         Manager.onEventCallback += _received.Add;
     }
 
@@ -24,7 +24,7 @@ public sealed class NetworkSubEventCatalogueTests : IDisposable
 
     private static MainNetworkManager Manager => AppRoot.I!.Net!;
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [MemberData(nameof(Rows))]
@@ -66,7 +66,7 @@ public sealed class NetworkSubEventCatalogueTests : IDisposable
             Assert.Equal(row.Write(sample), row.Write(read));
         }
 
-        Assert.Empty(_fixture.Log.Warnings);
+        Assert.Empty(_game.Log.Warnings);
     }
 
     [Theory]
@@ -79,7 +79,7 @@ public sealed class NetworkSubEventCatalogueTests : IDisposable
 
         Assert.Null(row.TryRead(NetworkEventData.FromReceived(NextEventCode(row.EventCode), OtherPlayer, items)));
         Assert.Null(row.TryRead(NetworkEventData.FromReceived(row.EventCode, OtherPlayer, otherSubCode)));
-        Assert.Empty(_fixture.Log.Warnings);
+        Assert.Empty(_game.Log.Warnings);
     }
 
     [Theory]
@@ -88,15 +88,15 @@ public sealed class NetworkSubEventCatalogueTests : IDisposable
     {
         foreach (var content in MalformedCopies(row.Write(row.Sample())))
         {
-            _fixture.Log.Clear();
+            _game.Log.Clear();
 
             var read = row.TryRead(NetworkEventData.FromReceived(row.EventCode, OtherPlayer, content));
 
             Assert.Null(read);
-            var warning = Assert.Single(_fixture.Log.Warnings);
+            var warning = Assert.Single(_game.Log.Warnings);
             Assert.StartsWith($"[{row.RecordType.Name}] ", warning, StringComparison.Ordinal);
             Assert.EndsWith("; it is ignored.", warning, StringComparison.Ordinal);
-            Assert.Empty(_fixture.Log.Errors);
+            Assert.Empty(_game.Log.Errors);
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nightward.Game.Network.Events;
-using Nightward.Game.Tests.Frame;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Network;
 
@@ -8,9 +8,9 @@ public sealed class NetworkSubEventTests : IDisposable
 {
     private const byte Other = 255;
 
-    private readonly GameHostFixture _fixture = new();
+    private readonly GameTestHost _game = new();
 
-    public NetworkSubEventTests() => _fixture.Start();
+    public NetworkSubEventTests() => _game.Start();
 
     public static TheoryData<object?, string> MalformedTargetEvents => new()
     {
@@ -38,7 +38,7 @@ public sealed class NetworkSubEventTests : IDisposable
         { NetworkEventCode.owlController, null, false, 0, false, 0 },
     };
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(NetworkEventCode.mainSceneController, 0)]
@@ -92,7 +92,7 @@ public sealed class NetworkSubEventTests : IDisposable
 
         Assert.False(read);
         Assert.Null(record);
-        Assert.Equal(["[TargetFixtureSubEvent] " + expected], _fixture.Log.Warnings);
+        Assert.Equal(["[TargetFixtureSubEvent] " + expected], _game.Log.Warnings);
     }
 
     private static object[] Target() => new TargetFixtureSubEvent(11, 41, true, 3, 90f, Vector3.One, [1]).Write();

@@ -6,22 +6,22 @@ using Nightward.Game.Network.Events;
 using Nightward.Game.Services;
 using Nightward.Game.Telemetry;
 using Nightward.Game.Telemetry.EventData;
-using Nightward.Game.Tests.Frame;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Services;
 
 public sealed class AnalyticsServiceTests : IDisposable
 {
     private readonly TemporaryDataFolder _folder = new();
-    private GameHostFixture _fixture;
+    private GameTestHost _game;
 
-    public AnalyticsServiceTests() => _fixture = NewHost();
+    public AnalyticsServiceTests() => _game = NewHost();
 
     private string EventsPath => Path.Combine(_folder.Path, "analytics", "events.jsonl");
 
     public void Dispose()
     {
-        _fixture.Dispose();
+        _game.Dispose();
         _folder.Dispose();
     }
 
@@ -65,7 +65,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         var records = WaitForRecords(1000);
 
         Assert.Equal("Window200", records[0].parameters!["window"]);
-        Assert.Contains("[AnalyticsService] 200 events were dropped because the queue was full.", _fixture.Log.Warnings);
+        Assert.Contains("[AnalyticsService] 200 events were dropped because the queue was full.", _game.Log.Warnings);
     }
 
     [Fact]
@@ -77,9 +77,9 @@ public sealed class AnalyticsServiceTests : IDisposable
         SessionManager.Log(new LocalGameSessionEventData());
         SessionManager.Log(new StartGameSessionEventData());
 
-        Eventually.Holds(_fixture.Host, () => PostedNames(server).Count >= 2, "the first batch is posted");
+        Eventually.Holds(_game.Host, () => PostedNames(server).Count >= 2, "the first batch is posted");
         SessionManager.Log(new EndGameSessionEventData(EndGameSessionEventData.Result.quit));
-        Eventually.Holds(_fixture.Host, () => PostedNames(server).Count >= 3, "the second batch is posted", realSecondsPerFrame: 1);
+        Eventually.Holds(_game.Host, () => PostedNames(server).Count >= 3, "the second batch is posted", realSecondsPerFrame: 1);
 
         Assert.Equal(["LocalGame", "StartGame", "EndGame"], PostedNames(server));
         Assert.Equal(2, server.Bodies.Count);
@@ -92,16 +92,16 @@ public sealed class AnalyticsServiceTests : IDisposable
         Configure($"http://127.0.0.1:{port}/events");
         AnalyticsService.Initialize();
         SessionManager.Log(new LocalGameSessionEventData());
-        Eventually.Holds(_fixture.Host, () => _fixture.Log.Warnings.Any(w => w.StartsWith("[AnalyticsService] Posting events failed (no response)", StringComparison.Ordinal)), "a post fails");
-        Assert.DoesNotContain(_fixture.Log.Warnings, w => w.Contains(port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        Eventually.Holds(_game.Host, () => _game.Log.Warnings.Any(w => w.StartsWith("[AnalyticsService] Posting events failed (no response)", StringComparison.Ordinal)), "a post fails");
+        Assert.DoesNotContain(_game.Log.Warnings, w => w.Contains(port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
 
-        _fixture.Dispose();
-        _fixture = NewHost();
+        _game.Dispose();
+        _game = NewHost();
         using var server = new LoopbackHttpServer(port);
         AnalyticsService.Initialize();
 
         // The first run's end wrote its scene's unload too.
-        Eventually.Holds(_fixture.Host, () => !server.Bodies.IsEmpty, "the waiting events are posted");
+        Eventually.Holds(_game.Host, () => !server.Bodies.IsEmpty, "the waiting events are posted");
         Assert.Equal(["LocalGame", "UnloadScene"], PostedNames(server));
     }
 
@@ -112,11 +112,11 @@ public sealed class AnalyticsServiceTests : IDisposable
         Configure(server.Address);
         AnalyticsService.Initialize();
         SessionManager.Log(new LocalGameSessionEventData());
-        Eventually.Holds(_fixture.Host, () => _fixture.Log.Warnings.Contains("[AnalyticsService] Posting events failed (HTTP 503); they stay in the file and are posted later."), "a post is refused");
+        Eventually.Holds(_game.Host, () => _game.Log.Warnings.Contains("[AnalyticsService] Posting events failed (HTTP 503); they stay in the file and are posted later."), "a post is refused");
 
         server.Status = 200;
 
-        Eventually.Holds(_fixture.Host, () => _fixture.Log.Infos.Contains("[AnalyticsService] The analytics backend is reachable again."), "the retry is accepted", realSecondsPerFrame: 1);
+        Eventually.Holds(_game.Host, () => _game.Log.Infos.Contains("[AnalyticsService] The analytics backend is reachable again."), "the retry is accepted", realSecondsPerFrame: 1);
         Assert.Equal(["LocalGame"], PostedNames(server));
     }
 
@@ -130,7 +130,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         AnalyticsService.Initialize();
         SessionManager.Log(new LocalGameSessionEventData());
 
-        Eventually.Holds(_fixture.Host, () => !server.Bodies.IsEmpty, "a batch is posted");
+        Eventually.Holds(_game.Host, () => !server.Bodies.IsEmpty, "a batch is posted");
 
         Assert.Equal(["LocalGame"], PostedNames(server));
     }
@@ -146,7 +146,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         var moved = Path.Combine(_folder.Path, "analytics", "events.old.jsonl");
         SessionManager.Log(new LocalGameSessionEventData());
 
-        Eventually.Holds(_fixture.Host, () => File.Exists(moved), "the full file is moved aside");
+        Eventually.Holds(_game.Host, () => File.Exists(moved), "the full file is moved aside");
         Assert.Equal(["LocalGame"], WaitForRecords(1).Select(r => r.name));
         Assert.Equal("Old", JsonRules.FromJson<AnalyticsRecord>(File.ReadLines(moved).First()).name);
     }
@@ -163,8 +163,8 @@ public sealed class AnalyticsServiceTests : IDisposable
         Configure(address);
 
         Assert.Equal(used, AnalyticsService.ResolveAddress(_folder.Path) is not null);
-        Assert.Equal(used ? 0 : 1, _fixture.Log.Warnings.Count());
-        Assert.DoesNotContain(_fixture.Log.Entries, e => e.Message.Contains("telemetry.example", StringComparison.Ordinal));
+        Assert.Equal(used ? 0 : 1, _game.Log.Warnings.Count());
+        Assert.DoesNotContain(_game.Log.Entries, e => e.Message.Contains("telemetry.example", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     {
         Assert.Null(AnalyticsService.ResolveAddress(_folder.Path));
         Assert.Null(AnalyticsService.ResolveAddress(null));
-        Assert.Empty(_fixture.Log.Warnings);
+        Assert.Empty(_game.Log.Warnings);
     }
 
     [Fact]
@@ -182,13 +182,13 @@ public sealed class AnalyticsServiceTests : IDisposable
         SessionManager.Log(new LocalGameSessionEventData());
 
         // The frame hands the first event to the file task; the rest come in the last frame and the host's end.
-        _fixture.Host.Step(0.02);
+        _game.Host.Step(0.02);
         SessionManager.Log(new EndGameSessionEventData(EndGameSessionEventData.Result.quit));
-        _fixture.Dispose();
+        _game.Dispose();
 
         var names = File.ReadAllLines(EventsPath).Select(line => JsonRules.FromJson<AnalyticsRecord>(line).name);
         Assert.Equal(["LocalGame", "EndGame", "UnloadScene"], names);
-        _fixture = NewHost();
+        _game = NewHost();
     }
 
     public static TheoryData<string, byte[]> BadConfigFiles => new()
@@ -209,7 +209,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         Assert.True(AnalyticsService.ResolveAddress(_folder.Path) is null, what);
 
         Assert.Equal(content, File.ReadAllBytes(path + ".bad"));
-        var warning = Assert.Single(_fixture.Log.Warnings);
+        var warning = Assert.Single(_game.Log.Warnings);
         Assert.StartsWith("[AnalyticsService] analytics.json could not be read", warning, StringComparison.Ordinal);
         Assert.DoesNotContain("telemetry.example", warning, StringComparison.Ordinal);
     }
@@ -225,7 +225,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         Directory.CreateDirectory(path);
         Assert.Null(AnalyticsService.ResolveAddress(_folder.Path));
 
-        Assert.Equal(2, _fixture.Log.Warnings.Count());
+        Assert.Equal(2, _game.Log.Warnings.Count());
     }
 
     [Fact]
@@ -244,7 +244,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         var address = await Task.Run(() => AnalyticsService.ResolveAddress(_folder.Path)).WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.Null(address);
-        Assert.Single(_fixture.Log.Warnings);
+        Assert.Single(_game.Log.Warnings);
     }
 
     private static List<string> PostedNames(LoopbackHttpServer server) =>
@@ -253,13 +253,7 @@ public sealed class AnalyticsServiceTests : IDisposable
             .Select(e => e.GetProperty("name").GetString()!)
             .ToList();
 
-    private GameHostFixture NewHost()
-    {
-        var fixture = new GameHostFixture();
-        fixture.Host.DataFolder = _folder.Path;
-        fixture.Start();
-        return fixture;
-    }
+    private GameTestHost NewHost() => new(new() { DataFolder = _folder.Path, Scene = GameTestHost.MenuScene });
 
     private void Configure(string address) =>
         File.WriteAllText(Path.Combine(_folder.Path, AnalyticsService.ConfigFileName), JsonRules.ToJson(new AnalyticsConfig { address = address }));
@@ -268,7 +262,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     {
         List<AnalyticsRecord> records = [];
         Eventually.Holds(
-            _fixture.Host,
+            _game.Host,
             () =>
             {
                 records = File.Exists(EventsPath)

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Nightward.Engine.Logging;
 using Nightward.Game.Services;
-using Nightward.Game.Tests.Frame;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Services;
 
@@ -9,24 +9,17 @@ public sealed class CrashReporterTests : IDisposable
 {
     private const string ReleaseSecret = "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef";
 
-    private readonly TemporaryDataFolder _folder = new();
-    private readonly GameHostFixture _fixture = new();
+    private readonly GameTestHost _game = new(new() { TemporaryDataFolder = true });
 
-    public CrashReporterTests() => _fixture.Host.DataFolder = _folder.Path;
+    private string CrashLog => Path.Combine(_game.DataFolder!, CrashReporter.FileName);
 
-    private string CrashLog => Path.Combine(_folder.Path, CrashReporter.FileName);
-
-    public void Dispose()
-    {
-        _fixture.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void WarningsAndErrors_GoToTheCrashLogOnce_InformationDoesNot()
     {
-        CrashReporter.Install(_fixture.Host);
-        CrashReporter.Install(_fixture.Host);
+        CrashReporter.Install(_game.Host);
+        CrashReporter.Install(_game.Host);
 
         Log.Info("[Menu] opened");
         Log.Warning("[ApiManager] Remote values are stale.");
@@ -41,7 +34,7 @@ public sealed class CrashReporterTests : IDisposable
     [Fact]
     public void AnUnhandledException_IsWrittenAtOnce_WithoutItsSecrets()
     {
-        var reporter = CrashReporter.Install(_fixture.Host);
+        var reporter = CrashReporter.Install(_game.Host);
 
         reporter.WriteUnhandled(new InvalidOperationException("auth failed for secret=" + ReleaseSecret), terminating: true);
 
@@ -55,7 +48,7 @@ public sealed class CrashReporterTests : IDisposable
     {
         var secret = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
         Logger.AddSecret(secret);
-        var reporter = CrashReporter.Install(_fixture.Host);
+        var reporter = CrashReporter.Install(_game.Host);
 
         Log.Warning("[Auth] Sent auth_" + secret + "_v6");
         CrashReporter.ReportWarning("Custom authentication failed", new Dictionary<string, object?> { ["auth"] = Convert.ToBase64String(Convert.FromHexString(secret)) });
@@ -70,11 +63,38 @@ public sealed class CrashReporterTests : IDisposable
     [Fact]
     public void AWarningReport_CarriesItsContextEntries()
     {
-        CrashReporter.Install(_fixture.Host);
+        CrashReporter.Install(_game.Host);
 
         CrashReporter.ReportWarning("Custom authentication failed", new Dictionary<string, object?> { ["photon_auth"] = "Unknown reason" });
 
         Assert.EndsWith(" [Report] Custom authentication failed | photon_auth=Unknown reason", Assert.Single(WaitForLines(1)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void UnhandledExceptions_GoToTheFailingFlowsHost_AndFromAFlowWithoutOneToEveryRunningHost()
+    {
+        var first = CrashReporter.Install(_game.Host);
+        using var second = new GameTestHost(new() { TemporaryDataFolder = true });
+        var other = CrashReporter.Install(second.Host);
+        var endedFolder = Directory.CreateDirectory(Path.Combine(_game.DataFolder!, "ended")).FullName;
+        var ended = new GameTestHost(new() { DataFolder = endedFolder });
+        CrashReporter.Install(ended.Host);
+        ended.Dispose();
+
+        second.MakeCurrent();
+        CrashReporter.ReportUnhandled(new InvalidOperationException("in the second host's frame"), terminating: false);
+        OnAFlowWithoutAHost(() => CrashReporter.ReportUnhandled(new InvalidOperationException("in a native callback"), terminating: false));
+
+        const string Unhandled = " [Unhandled] Unhandled exception: System.InvalidOperationException: ";
+        Assert.Collection(
+            File.ReadAllLines(first.FilePath!),
+            line => Assert.EndsWith(Unhandled + "in a native callback", line, StringComparison.Ordinal));
+        Assert.Collection(
+            File.ReadAllLines(other.FilePath!),
+            line => Assert.EndsWith(Unhandled + "in the second host's frame", line, StringComparison.Ordinal),
+            line => Assert.EndsWith(Unhandled + "in a native callback", line, StringComparison.Ordinal));
+        var endedLog = Path.Combine(endedFolder, CrashReporter.FileName);
+        Assert.False(File.Exists(endedLog) && File.ReadAllText(endedLog).Contains("native callback", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -88,11 +108,24 @@ public sealed class CrashReporterTests : IDisposable
     public void Secrets_AreRedacted_OrdinaryTextStays(string text, string redacted) =>
         Assert.Equal(redacted, SecretRedactor.Redact(text));
 
+    // A thread started without the caller's execution context: no host is current on it.
+    private static void OnAFlowWithoutAHost(Action action)
+    {
+        Thread thread;
+        using (ExecutionContext.SuppressFlow())
+        {
+            thread = new Thread(() => action());
+            thread.Start();
+        }
+
+        thread.Join();
+    }
+
     private string[] WaitForLines(int count)
     {
         string[] lines = [];
         Eventually.Holds(
-            _fixture.Host,
+            _game.Host,
             () =>
             {
                 lines = File.Exists(CrashLog) ? File.ReadAllLines(CrashLog) : [];

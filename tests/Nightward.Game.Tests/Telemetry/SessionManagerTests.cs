@@ -3,19 +3,19 @@ using Nightward.Game.Network.Events;
 using Nightward.Game.Services;
 using Nightward.Game.Telemetry;
 using Nightward.Game.Telemetry.EventData;
-using Nightward.Game.Tests.Frame;
 using Nightward.Game.UI.PerformanceStats;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Telemetry;
 
 public sealed class SessionManagerTests : IDisposable
 {
-    private readonly GameHostFixture _fixture = new();
+    private readonly GameTestHost _game = new();
     private readonly List<SessionEventData> _handled = [];
 
     public SessionManagerTests()
     {
-        _fixture.Start();
+        _game.Start();
         SessionManager.OnSessionEventHandled += _handled.Add;
     }
 
@@ -28,7 +28,7 @@ public sealed class SessionManagerTests : IDisposable
         { "duplicate", () => Duplicate(new CompleteObjectiveSessionEventData(40, null)), false },
     };
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [MemberData(nameof(SendRule))]
@@ -38,7 +38,7 @@ public sealed class SessionManagerTests : IDisposable
     [Fact]
     public void ALoggedEvent_IsStampedWithTheAppAndSceneSession_AndWrittenToTheLogEvenWhenNotSent()
     {
-        _fixture.Host.Step(2.25);
+        _game.Host.Step(2.25);
         var e = new UseDeviceSessionEventData(30, new EventContext(2));
 
         SessionManager.Log(e);
@@ -48,7 +48,7 @@ public sealed class SessionManagerTests : IDisposable
         Assert.Equal(2.3f, e.app_ts);
         Assert.Equal(("MenuLike", 2.3f, 1), (e.scene, e.scene_ts, e.scene_loads));
         Assert.Same(e, _handled[^1]);
-        Assert.Contains(e.ToPlainText(), _fixture.Log.Infos);
+        Assert.Contains(e.ToPlainText(), _game.Log.Infos);
         Assert.EndsWith("context.isLocal: False", e.ToPlainText(), StringComparison.Ordinal);
     }
 
@@ -58,16 +58,16 @@ public sealed class SessionManagerTests : IDisposable
         for (var i = 0; i < 3; i++)
         {
             SessionManager.MarkSceneLoadStart();
-            _fixture.Host.Step(0.5);
-            _fixture.Host.Scenes.Load("GameLike");
-            _fixture.Host.Step(0.5);
+            _game.Host.Step(0.5);
+            _game.Host.Scenes.Load("GameLike");
+            _game.Host.Step(0.5);
         }
 
         var loads = _handled.OfType<LoadSceneSessionEventData>().ToList();
         Assert.Equal(["MenuLike", "GameLike", "GameLike"], loads.Select(e => e.scene_from));
         Assert.Equal([1, 2, 3], loads.Select(e => e.scene_loads));
         Assert.Equal(1.0f, loads[0].scene_load_s);
-        Assert.Contains(_fixture.Log.Infos, line => line.StartsWith("[LoadScene]\n  scene_from: LaunchApp\n", StringComparison.Ordinal));
+        Assert.Contains(_game.Log.Infos, line => line.StartsWith("[LoadScene]\n  scene_from: LaunchApp\n", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class SessionManagerTests : IDisposable
                 "SceneSession MenuLike is not closed. Attempting to create new SceneSession GameLike.",
                 "EndSceneSession was called, but the active scene session is null.",
             ],
-            _fixture.Log.Errors);
+            _game.Log.Errors);
         var unloads = _handled.OfType<UnloadSceneSessionEventData>().ToList();
         Assert.Equal(["GameLike", null], unloads.Select(e => e.scene));
     }
@@ -94,7 +94,7 @@ public sealed class SessionManagerTests : IDisposable
         SessionManager.MarkSceneLoadStart();
         SessionManager.StartSceneSession("GameLike");
 
-        Assert.Equal(["[SessionLoadStats] MarkLoadStart was called, but the active scene session is null."], _fixture.Log.Errors);
+        Assert.Equal(["[SessionLoadStats] MarkLoadStart was called, but the active scene session is null."], _game.Log.Errors);
         Assert.Equal("null", _handled.OfType<LoadSceneSessionEventData>().Last().GetParameters()["scene_from"]);
     }
 
@@ -112,7 +112,7 @@ public sealed class SessionManagerTests : IDisposable
         SessionManager.StartSceneSession("MainScene");
         SessionManager.EndSceneSession();
         Assert.Null(SessionManager.LevelSession);
-        Assert.Equal(["LevelSession MainScene is not closed. Attempting to create new LevelSession MainScene."], _fixture.Log.Errors);
+        Assert.Equal(["LevelSession MainScene is not closed. Attempting to create new LevelSession MainScene."], _game.Log.Errors);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class SessionManagerTests : IDisposable
         CloseWindowSessionEventData? e = new("TabletUI");
         SessionManager.StartTrack(e);
         var copy = e;
-        _fixture.Host.Step(12.34);
+        _game.Host.Step(12.34);
 
         SessionManager.SafeEndTrack(ref e);
         SessionManager.SafeEndTrack(ref e);
@@ -131,7 +131,7 @@ public sealed class SessionManagerTests : IDisposable
         Assert.NotNull(copy);
         var logged = Assert.Single(_handled.OfType<CloseWindowSessionEventData>());
         Assert.Equal("12.3", logged.GetParameters()["duration"]);
-        Assert.Equal(["[SessionManager] No track found for event: CloseWindow"], _fixture.Log.Errors);
+        Assert.Equal(["[SessionManager] No track found for event: CloseWindow"], _game.Log.Errors);
         Assert.Empty(SessionManager.tracks);
     }
 
@@ -143,14 +143,14 @@ public sealed class SessionManagerTests : IDisposable
         Assert.Null(SessionManager.StartTrack<CloseWindowSessionEventData>(null));
         Assert.Equal(
             ["[SessionManager] Attempted to log null event.", "[SessionManager] Attempted to start track for null event."],
-            _fixture.Log.Errors);
+            _game.Log.Errors);
     }
 
     [Fact]
     public void PerformanceAverages_CoverTheOpenScene_AndGoOutWithItsUnloadEvent()
     {
         SessionManager.StartSceneSession("GameLike");
-        _fixture.Log.Clear();
+        _game.Log.Clear();
         SessionManager.AddPerformanceSample(new PerformanceStatsMonitor.Stats(60f, 10, 1f, 60));
         SessionManager.AddPerformanceSample(new PerformanceStatsMonitor.Stats(61f, 11, 1f, 61));
         Assert.Equal((60.5f, (int?)10), SessionManager.perfStats.Snapshot);
@@ -188,21 +188,24 @@ public sealed class SessionManagerTests : IDisposable
         SessionManager.Log(new StartGameSessionEventData());
 
         Assert.IsType<StartGameSessionEventData>(Assert.Single(_handled));
-        Assert.Contains("failed on event StartGame: System.InvalidOperationException: flow broke", Assert.Single(_fixture.Log.Errors), StringComparison.Ordinal);
+        Assert.Contains("failed on event StartGame: System.InvalidOperationException: flow broke", Assert.Single(_game.Log.Errors), StringComparison.Ordinal);
     }
 
     [Fact]
-    public void ANewHost_StartsANewAppSession()
+    public void ANewHost_StartsANewAppSession_AndTheFirstKeepsItsOwn()
     {
         var first = SessionManager.AppSessionId;
-        using (var other = new GameHostFixture())
+        using (new GameTestHost())
         {
             Assert.NotEqual(first, SessionManager.AppSessionId);
             Assert.Empty(SessionManager.sceneLoadsByName);
             Assert.Null(SessionManager.SceneSession);
         }
 
-        _fixture.Host.MakeCurrent();
+        _game.MakeCurrent();
+        Assert.Equal(first, SessionManager.AppSessionId);
+        Assert.Equal("MenuLike", SessionManager.SceneSession?.SceneName);
+        Assert.Equal(1, SessionManager.sceneLoadsByName["MenuLike"]);
     }
 
     private static SessionEventData Duplicate(SessionEventData e)

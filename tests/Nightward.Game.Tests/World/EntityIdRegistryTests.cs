@@ -1,20 +1,14 @@
 using Nightward.Game.Frame;
-using Nightward.Game.Tests.Frame;
 using Nightward.Game.World.EntityIds;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.World;
 
 public sealed class EntityIdRegistryTests : IDisposable
 {
-    private readonly GameHostFixture _fixture = new();
+    private readonly GameTestHost _game = new();
 
-    public EntityIdRegistryTests() => EntityIdRegistry.Clear();
-
-    public void Dispose()
-    {
-        EntityIdRegistry.Clear();
-        _fixture.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void SameEntityMaySkip_ButAnotherOneIsADuplicate_AndTheFirstStays()
@@ -27,7 +21,7 @@ public sealed class EntityIdRegistryTests : IDisposable
         Assert.False(EntityIdRegistry.TryAdd(5, b, EntityIdRegistry.AddPolicy.SkipOnSame));
 
         Assert.Same(a, EntityIdRegistry.Get(5));
-        var error = Assert.Single(_fixture.Log.Entries, e => e.Level == Engine.Logging.LogLevel.Error);
+        var error = Assert.Single(_game.Log.Entries, e => e.Level == Engine.Logging.LogLevel.Error);
         Assert.Equal("[EntityIdRegistry] Duplicate id=5. Already occupied by object A with policy SkipOnSame.", error.Message);
         Assert.Same(b.Object, error.Context);
     }
@@ -40,8 +34,8 @@ public sealed class EntityIdRegistryTests : IDisposable
     {
         Assert.Null(EntityIdRegistry.Get(id));
         Assert.False(EntityIdRegistry.TryGet(id, out _));
-        Assert.All(_fixture.Log.Errors, e => Assert.Equal($"[EntityIdHelper] id={id} is outside range 1..1023.", e));
-        Assert.Equal(2, _fixture.Log.Errors.Count());
+        Assert.All(_game.Log.Errors, e => Assert.Equal($"[EntityIdHelper] id={id} is outside range 1..1023.", e));
+        Assert.Equal(2, _game.Log.Errors.Count());
     }
 
     [Fact]
@@ -56,20 +50,20 @@ public sealed class EntityIdRegistryTests : IDisposable
         Assert.Equal("Door", door!.Object.Name);
         Assert.Equal(
             ["[EntityIdRegistry] Object with id=301 is not registered.", "[EntityIdRegistry] id=300 has type TestEntity, expected OtherEntity."],
-            _fixture.Log.Errors);
+            _game.Log.Errors);
     }
 
     [Fact]
     public void DestroyedEntities_LeaveFreeSlots_AndAnUnloadEmptiesTheRegistry()
     {
-        _fixture.Start();
+        _game.Start();
         var first = Entity("First", 42, EntityId.IdAssignment.Manual);
         first.Object.Destroy();
         var second = Entity("Second", 42, EntityId.IdAssignment.Manual);
         Assert.Same(second, EntityIdRegistry.Get(42));
 
-        _fixture.Host.Scenes.Load("GameLike");
-        _fixture.Host.Step(0.02);
+        _game.Host.Scenes.Load("GameLike");
+        _game.Host.Step(0.02);
 
         Assert.False(EntityIdRegistry.TryGet(42, out _));
     }
@@ -77,7 +71,7 @@ public sealed class EntityIdRegistryTests : IDisposable
     [Fact]
     public void Fill_RegistersActiveEntitiesBeforeTheirOwnHooks_AndInactiveManualOnesRegisterWhenActivated()
     {
-        _fixture.Host.Scenes.Register("Level", scene =>
+        _game.Host.Scenes.Register("Level", scene =>
         {
             scene.CreateObject("Bootstrap").AddComponent<MainSceneBootstrap>();
             Entity("Manual", 256, EntityId.IdAssignment.Manual);
@@ -87,16 +81,16 @@ public sealed class EntityIdRegistryTests : IDisposable
             var hidden = Entity("HiddenEditor", 769, EntityId.IdAssignment.EditorOnly);
             hidden.Object.SetActive(false);
         });
-        _fixture.Start("Level");
+        _game.Start("Level");
 
         Assert.True(EntityIdRegistry.TryGet(256, out _));
         Assert.True(EntityIdRegistry.TryGet(768, out _));
         Assert.False(EntityIdRegistry.TryGet(257, out _));
         Assert.False(EntityIdRegistry.TryGet(769, out _));
-        Assert.Empty(_fixture.Log.Errors);
+        Assert.Empty(_game.Log.Errors);
 
-        _fixture.Host.FindObject("Sleeping")!.SetActive(true);
-        _fixture.Host.FindObject("HiddenEditor")!.SetActive(true);
+        _game.Host.FindObject("Sleeping")!.SetActive(true);
+        _game.Host.FindObject("HiddenEditor")!.SetActive(true);
         Assert.True(EntityIdRegistry.TryGet(257, out _));
         Assert.False(EntityIdRegistry.TryGet(769, out _));
     }
@@ -115,7 +109,7 @@ public sealed class EntityIdRegistryTests : IDisposable
         Assert.Equal(10, player.UShortId);
         Assert.Equal(0, other.UShortId);
         Assert.Equal(30, manual.UShortId);
-        Assert.Contains("Cannot assign ID '11' at runtime when mode is 'Manual'.", _fixture.Log.Errors);
+        Assert.Contains("Cannot assign ID '11' at runtime when mode is 'Manual'.", _game.Log.Errors);
     }
 
     [Theory]
@@ -126,7 +120,7 @@ public sealed class EntityIdRegistryTests : IDisposable
         var entity = Entity("E", (ushort)id, EntityId.IdAssignment.RuntimeOnly);
 
         Assert.Equal(expected, entity.ByteId);
-        Assert.Equal(logs, _fixture.Log.Errors.Contains($"EntityId {id} is outside the byte range (0-255). Use UShortId."));
+        Assert.Equal(logs, _game.Log.Errors.Contains($"EntityId {id} is outside the byte range (0-255). Use UShortId."));
     }
 
     [Theory]
@@ -143,15 +137,15 @@ public sealed class EntityIdRegistryTests : IDisposable
     public void InvertedRange_IsReported()
     {
         Assert.False(EntityIdHelper.ValidateIdRange(5, 10, 1));
-        Assert.Equal(["[EntityIdHelper] Invalid range: minId=10 > maxId=1."], _fixture.Log.Errors);
+        Assert.Equal(["[EntityIdHelper] Invalid range: minId=10 > maxId=1."], _game.Log.Errors);
     }
 
     private TestEntity Entity(string name, ushort id, EntityId.IdAssignment mode)
     {
         TestEntity entity = null!;
-        _fixture.Host.Batch(() =>
+        _game.Host.Batch(() =>
         {
-            var obj = _fixture.Host.CreateObject(name);
+            var obj = _game.Host.CreateObject(name);
             var entityId = obj.AddComponent<EntityId>();
             entityId.id = id;
             entityId.assignmentMode = mode;

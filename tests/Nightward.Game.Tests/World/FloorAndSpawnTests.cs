@@ -1,17 +1,17 @@
 using System.Numerics;
-using Nightward.Game.Tests.Frame;
 using Nightward.Game.World.Bounds;
 using Nightward.Game.World.Floors;
 using Nightward.Game.World.Layers;
 using Nightward.Game.World.Spawns;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.World;
 
 public sealed class FloorAndSpawnTests : IDisposable
 {
-    private readonly GameHostFixture _fixture = new();
+    private readonly GameTestHost _game = new();
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(4.59f, FloorEntity.Floor.First, "FLOOR_4th")]
@@ -40,24 +40,24 @@ public sealed class FloorAndSpawnTests : IDisposable
     [Fact]
     public void SpawnLookups_ReportEmptyListsAndIndicesOutOfBounds()
     {
-        var registry = _fixture.Host.CreateObject("Spawns").AddComponent<SceneSpawnRegistry>();
-        registry.players = [_fixture.Host.CreateObject("P0").Transform, _fixture.Host.CreateObject("P1").Transform];
+        var registry = _game.Host.CreateObject("Spawns").AddComponent<SceneSpawnRegistry>();
+        registry.players = [_game.Host.CreateObject("P0").Transform, _game.Host.CreateObject("P1").Transform];
 
         Assert.Equal("P1", registry.GetPlayerSpawn(1)!.Object.Name);
         Assert.Null(registry.GetPlayerSpawn(2));
         Assert.Null(registry.GetFloor4CreatureSpawn(0));
         Assert.Equal(
             ["[SceneSpawnRegistry] player spawn index 2 is out of bounds (0..1).", "[SceneSpawnRegistry] floor4 creature spawns array is empty."],
-            _fixture.Log.Errors);
+            _game.Log.Errors);
     }
 
     [Fact]
     public void SafeBounds_IncludeTheirBorders_AndFollowChangedCorners()
     {
-        var safe = _fixture.Host.CreateObject("Safe").AddComponent<SceneBoundsBehaviour>();
+        var safe = _game.Host.CreateObject("Safe").AddComponent<SceneBoundsBehaviour>();
         safe.min = new Vector3(0f, 0f, 0f);
         safe.max = new Vector3(4f, 3f, 4f);
-        var controller = _fixture.Host.CreateObject("Bounds").AddComponent<SceneBoundsController>();
+        var controller = _game.Host.CreateObject("Bounds").AddComponent<SceneBoundsController>();
         controller.safeSceneBounds = [safe];
 
         Assert.Same(controller, SceneBoundsController.any);
@@ -71,9 +71,9 @@ public sealed class FloorAndSpawnTests : IDisposable
     [Fact]
     public void LayersAreSetOnTheWholeSubtree()
     {
-        var body = _fixture.Host.CreateObject("Body");
-        var arm = _fixture.Host.CreateObject("Arm", body.Transform);
-        var hand = _fixture.Host.CreateObject("Hand", arm.Transform);
+        var body = _game.Host.CreateObject("Body");
+        var arm = _game.Host.CreateObject("Arm", body.Transform);
+        var hand = _game.Host.CreateObject("Hand", arm.Transform);
 
         LayerHelper.SetLayerRecursively(body.Transform, LayerHelper.playerBody);
 

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Nightward.Engine;
+using Nightward.Engine.Hosting;
 using Nightward.Engine.Logging;
-using Nightward.Engine.Settings;
 using Nightward.Game.Frame;
 using Nightward.Game.Services;
 using Nightward.Game.Values.Storage;
@@ -10,25 +9,17 @@ namespace Nightward.Game.Flow.Session;
 
 /// <summary>
 /// The score of a finished level (delivered flasks, then play time) and the player's best result. The best result
-/// belongs to the settings store it is saved in: a host with another store starts from 0 until it loads its own.
+/// belongs to the running host: a new host starts from 0 until it loads the stored one.
 /// </summary>
 public static class ScoreHelper
 {
     public const int SCORE_MAX_PLAYTIME = 7200;
     public const int SCORE_PER_ITEM = 7201;
 
-    private static int s_score;
-    private static SettingsStore? s_store;
+    private static readonly HostSlot<int> s_score = new();
 
     /// <summary>The best result so far; it only ever grows.</summary>
-    public static int Score
-    {
-        get
-        {
-            SyncStore();
-            return s_score;
-        }
-    }
+    public static int Score => s_score.Value;
 
     /// <summary>The delivered flasks of the best result; the time part of a score is always below <see cref="SCORE_PER_ITEM"/>.</summary>
     public static int Items => Score / SCORE_PER_ITEM;
@@ -45,23 +36,21 @@ public static class ScoreHelper
 
     public static bool TrySetBestScore(int newScore)
     {
-        SyncStore();
-        if (newScore <= s_score)
+        if (newScore <= s_score.Value)
         {
             return false;
         }
 
-        s_score = newScore;
+        s_score.Value = newScore;
         BestResult_Save();
         return true;
     }
 
     public static void BestResult_Save()
     {
-        SyncStore();
         try
         {
-            ImportantHelper.Save(PrefsHelper.Keys.BestResult, s_score.ToString(CultureInfo.InvariantCulture), ImportantHelper.Kind.Prefs);
+            ImportantHelper.Save(PrefsHelper.Keys.BestResult, s_score.Value.ToString(CultureInfo.InvariantCulture), ImportantHelper.Kind.Prefs);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -75,20 +64,9 @@ public static class ScoreHelper
     /// </summary>
     public static void BestResult_Load()
     {
-        SyncStore();
         var text = ImportantHelper.Load(PrefsHelper.Keys.BestResult, ImportantHelper.Kind.Prefs);
         var stored = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : 0;
-        s_score = Math.Max(s_score, stored);
+        s_score.Value = Math.Max(s_score.Value, stored);
         SocialService.LoadScore(null);
-    }
-
-    private static void SyncStore()
-    {
-        var store = GameHost.Current?.Settings;
-        if (!ReferenceEquals(store, s_store))
-        {
-            s_store = store;
-            s_score = 0;
-        }
     }
 }

@@ -1,32 +1,29 @@
-using Nightward.Engine;
+using Nightward.Engine.Hosting;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Storage;
 using Nightward.Game.Values.Storage;
 
 namespace Nightward.Game.Level.Session;
 
-/// <summary>The one save slot of a level, read once per process and written at the end of every run.</summary>
+/// <summary>The one save slot of a level, read once per host (an app run) and written at the end of every level run.</summary>
 public static class LevelSessionSaveStore
 {
     public const string SAVE_KEY = "LEVEL_SESSION_SAVE";
 
-    private static LevelSessionData.Save? s_Current;
-    private static bool s_IsLoadedFromDisk;
-
-    // The slot belongs to one user data folder; a host with another folder reads its own slot.
-    private static string? s_Folder;
+    private static readonly HostSlot<LevelSessionData.Save?> s_Current = new();
+    private static readonly HostSlot<bool> s_IsLoadedFromDisk = new();
 
     public static LevelSessionData.Save? Current
     {
         get
         {
-            if (!s_IsLoadedFromDisk || !IsCurrentFolder())
+            if (!s_IsLoadedFromDisk.Value)
             {
-                MarkRead();
-                s_Current = Load();
+                s_IsLoadedFromDisk.Value = true;
+                s_Current.Value = Load();
             }
 
-            return s_Current;
+            return s_Current.Value;
         }
     }
 
@@ -38,8 +35,8 @@ public static class LevelSessionSaveStore
             return;
         }
 
-        s_Current = save;
-        MarkRead();
+        s_Current.Value = save;
+        s_IsLoadedFromDisk.Value = true;
         try
         {
             ImportantHelper.Save(SAVE_KEY, JsonHelper.ToJson(save), ImportantHelper.Kind.External);
@@ -48,14 +45,6 @@ public static class LevelSessionSaveStore
         {
             Log.Error("[LevelSessionSaveStore] Save write error: " + e.Message);
         }
-    }
-
-    private static bool IsCurrentFolder() => s_Folder == GameHost.Current?.DataFolder;
-
-    private static void MarkRead()
-    {
-        s_IsLoadedFromDisk = true;
-        s_Folder = GameHost.Current?.DataFolder;
     }
 
     private static LevelSessionData.Save? Load()

@@ -1,6 +1,7 @@
 using System.Collections.ObjectModel;
 using System.Globalization;
 using Nightward.Engine;
+using Nightward.Engine.Hosting;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Resources;
 using Nightward.Engine.Storage;
@@ -62,8 +63,7 @@ public sealed partial class Localization
         ["id"] = Language.id,
     });
 
-    private static Localization? s_any;
-    private static GameHost? s_host;
+    private static readonly HostSlot<Localization?> s_any = new();
 
     private Language m_Language;
 
@@ -79,7 +79,7 @@ public sealed partial class Localization
     public static IReadOnlyList<Language> languages => LANGUAGES;
 
     /// <summary>The live instance of the running host (a new host starts without one).</summary>
-    public static Localization? any => s_host is not null && ReferenceEquals(s_host, GameHost.Current) ? s_any : null;
+    public static Localization? any => s_any.ValueOrDefault;
 
     public static Language LanguageDefault => LanguageFor(SystemLanguage.Detect());
 
@@ -120,8 +120,7 @@ public sealed partial class Localization
         var localization = new Localization(LanguageSaved);
         localization.ImportData(false);
         localization.ImportFonts();
-        s_any = localization;
-        s_host = GameHost.Current;
+        s_any.Value = localization;
     }
 
     public static Language LanguageFor(CultureInfo culture)

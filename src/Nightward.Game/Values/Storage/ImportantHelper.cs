@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 using Nightward.Engine;
+using Nightward.Engine.Hosting;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Resources;
 using Nightward.Engine.Storage;
@@ -37,11 +38,17 @@ public static partial class ImportantHelper
 
     private const string FileExtension = ".bytes";
 
+    private static readonly HostSlot<string?> s_applicationDataPath = new();
+
     /// <summary>
-    /// Where the packaged copies are written: the content's resource folder, set by the content tool. Writing them
-    /// is a tool-time operation; the running game only reads them.
+    /// Where the running host writes the packaged copies: the content's resource folder, set by the content tool.
+    /// Writing them is a tool-time operation; the running game only reads them.
     /// </summary>
-    public static string? applicationDataPath { get; set; }
+    public static string? applicationDataPath
+    {
+        get => s_applicationDataPath.ValueOrDefault;
+        set => s_applicationDataPath.Value = value;
+    }
 
     public static void Save(string key, string value, Kind kind)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using Nightward.Engine.Hosting;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Objects;
 using Nightward.Engine.Storage;
@@ -22,19 +23,25 @@ public sealed partial class ApiManager : Component
 
     private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
+    private static readonly HostSlot<string?> s_commandLineEndpointUrl = new();
+
     private string? _endpointUrl;
 
     public static ApiManager? instance => AppRoot.I?.Api;
 
-    /// <summary>The content host given on the command line; it wins over the config file.</summary>
-    public static string? CommandLineEndpointUrl { get; set; }
+    /// <summary>The running host's content host given on the command line; it wins over the config file.</summary>
+    public static string? CommandLineEndpointUrl
+    {
+        get => s_commandLineEndpointUrl.ValueOrDefault;
+        set => s_commandLineEndpointUrl.Value = value;
+    }
 
     public SyncApi syncApi { get; private set; } = null!;
 
     public NewsApi newsApi { get; private set; } = null!;
 
     /// <summary>The content host's base address: the command line, else the config file, else the local host.</summary>
-    public string endpointUrl => _endpointUrl ??= ResolveEndpointUrl(CommandLineEndpointUrl, Host.DataFolder);
+    public string endpointUrl => _endpointUrl ??= ResolveEndpointUrl(s_commandLineEndpointUrl.Get(Host), Host.DataFolder);
 
     /// <summary>Where every value file lives: the base address, the endpoint path and the protocol version.</summary>
     public string EndpointBase => WebRequest.CombineUrl(endpointUrl, EndpointPath + VersionHelper.protocolVersionCode + "/");

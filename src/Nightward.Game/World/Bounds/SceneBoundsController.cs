@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightward.Engine.Hosting;
 using Nightward.Engine.Objects;
 
 namespace Nightward.Game.World.Bounds;
@@ -6,9 +7,12 @@ namespace Nightward.Game.World.Bounds;
 /// <summary>The scene's safe areas; creatures prefer players found outside them.</summary>
 public sealed class SceneBoundsController : Component
 {
+    private static readonly SceneSlot<SceneBoundsController?> s_any = new();
+
     public SceneBoundsBehaviour[] safeSceneBounds = [];
 
-    public static SceneBoundsController? any { get; private set; }
+    /// <summary>The running host's scene's controller, or null when its scene has none.</summary>
+    public static SceneBoundsController? any => s_any.ValueOrDefault;
 
     public bool SafeBoundsContains(Vector3 point)
     {
@@ -23,13 +27,13 @@ public sealed class SceneBoundsController : Component
         return false;
     }
 
-    protected override void OnCreate() => any = this;
+    protected override void OnCreate() => s_any.Set(Host, this);
 
     protected override void OnDestroyed()
     {
-        if (any == this)
+        if (s_any.Get(Host) == this)
         {
-            any = null;
+            s_any.Set(Host, null);
         }
     }
 }

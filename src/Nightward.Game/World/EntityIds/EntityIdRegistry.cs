@@ -1,14 +1,18 @@
 using Nightward.Engine;
+using Nightward.Engine.Hosting;
 using Nightward.Engine.Logging;
 
 namespace Nightward.Game.World.EntityIds;
 
-/// <summary>The scene's entities by id: a direct index into 1024 slots, filled by the game scene's bootstrap and emptied on unload.</summary>
+/// <summary>
+/// The scene's entities by id: a direct index into 1024 slots, filled by the game scene's bootstrap. It belongs to the
+/// running host's scene and starts empty after every unload.
+/// </summary>
 public static partial class EntityIdRegistry
 {
-    private static EntityIdBehaviour?[]? s_entities;
+    private static readonly SceneSlot<EntityIdBehaviour?[]> s_entities = new(static () => new EntityIdBehaviour?[EntityIdRanges.maxEntityId + 1]);
 
-    private static EntityIdBehaviour?[] m_Entities => s_entities ??= new EntityIdBehaviour?[EntityIdRanges.maxEntityId + 1];
+    private static EntityIdBehaviour?[] m_Entities => s_entities.Value;
 
     /// <summary>Adds every active entity of the loaded scenes under its id.</summary>
     public static void Fill()

@@ -2,24 +2,17 @@ using Nightward.Engine.Resources;
 using Nightward.Engine.Serialization;
 using Nightward.Game.Level.Match;
 using Nightward.Game.Level.Session;
-using Nightward.Game.Tests.Frame;
 using Nightward.Game.Tests.Level.Session;
 using Nightward.Game.Values.Balance;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Level.Match;
 
 public sealed class RuntimeMatchGeneratorTests : IDisposable
 {
-    private readonly GameHostFixture _fixture = new();
-    private readonly string _folder = Directory.CreateTempSubdirectory("nightward-runtime-match-").FullName;
+    private readonly GameTestHost _game = new(new() { TemporaryDataFolder = true });
 
-    public RuntimeMatchGeneratorTests() => _fixture.Host.DataFolder = _folder;
-
-    public void Dispose()
-    {
-        _fixture.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void NewLevel_PlacesTheKeycardAndFourteenFlasks_FromThePackagedBake()
@@ -33,7 +26,7 @@ public sealed class RuntimeMatchGeneratorTests : IDisposable
         Assert.Equal(8, setup.MatchPlan.Floor4.ItemSpawns.Length);
         Assert.Equal(7, setup.MatchPlan.Floor5.ItemSpawns.Length);
         Assert.Equal(40, setup.MatchPlan.Floor4.ItemSpawns[0].Placement.ObjectId);
-        Assert.Empty(_fixture.Log.Errors);
+        Assert.Empty(_game.Log.Errors);
     }
 
     [Fact]
@@ -54,9 +47,9 @@ public sealed class RuntimeMatchGeneratorTests : IDisposable
     public void MissingBake_IsReported_AndNoSetupIsMade()
     {
         Assert.Null(RuntimeMatchGenerator.CreateNew(new BalanceValuesEntity()));
-        Assert.Equal(["MathBake не найден (mainscene)"], _fixture.Log.Errors);
+        Assert.Equal(["MathBake не найден (mainscene)"], _game.Log.Errors);
     }
 
     private void PackageBake() =>
-        _fixture.Host.Resources.Add(MatchBakeIO.ResourcesPath + MatchBakeIO.FileName, new TextAsset(MatchBakeIO.FileName, JsonRules.ToJson(TestBakes.Level())));
+        _game.Host.Resources.Add(MatchBakeIO.ResourcesPath + MatchBakeIO.FileName, new TextAsset(MatchBakeIO.FileName, JsonRules.ToJson(TestBakes.Level())));
 }

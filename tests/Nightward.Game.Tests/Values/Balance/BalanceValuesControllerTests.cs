@@ -1,27 +1,19 @@
 using Nightward.Engine.Resources;
-using Nightward.Game.Tests.Frame;
 using Nightward.Game.Tests.Values.Sync;
 using Nightward.Game.Values.Balance;
 using Nightward.Game.Values.Storage;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Values.Balance;
 
 public sealed class BalanceValuesControllerTests : IDisposable
 {
-    private readonly GameHostFixture _fixture = new();
-    private readonly string _folder = Directory.CreateTempSubdirectory("nightward-balance-").FullName;
+    private readonly GameTestHost _game = new(new() { TemporaryDataFolder = true });
 
-    public BalanceValuesControllerTests()
-    {
-        _fixture.Host.DataFolder = _folder;
-        _fixture.Host.Resources.Add("Important/balancevalues", new TextAsset("balancevalues", ImportantHelper.SaveBase(SyncFixture.BalanceJson(1, 3.2f))));
-    }
+    public BalanceValuesControllerTests() =>
+        _game.Host.Resources.Add("Important/balancevalues", new TextAsset("balancevalues", ImportantHelper.SaveBase(SyncFixture.BalanceJson(1, 3.2f))));
 
-    public void Dispose()
-    {
-        _fixture.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(null, false, 1)]
@@ -111,7 +103,7 @@ public sealed class BalanceValuesControllerTests : IDisposable
         var controller = new BalanceValuesController();
         Assert.Equal("JSON Validation - version == 0", Assert.Throws<JsonValidationException>(() => controller.FromJsonOverwrite("{\"version\":0}")).Message);
 
-        _fixture.Host.Resources.Add("Important/balancevalues", new TextAsset("balancevalues", "tampered"));
+        _game.Host.Resources.Add("Important/balancevalues", new TextAsset("balancevalues", "tampered"));
         Assert.Throws<ArgumentException>(() => new BalanceValuesController().Import(forceLocal: true));
     }
 }

@@ -3,8 +3,8 @@ using Nightward.Engine.Resources;
 using Nightward.Engine.UI;
 using Nightward.Engine.UI.Text;
 using Nightward.Game.Frame;
-using Nightward.Game.Tests.Frame;
 using Nightward.Game.Values.Localization;
+using Nightward.Testing;
 using Texts = Nightward.Game.Values.Localization.Localization;
 
 namespace Nightward.Game.Tests.Values.Localization;
@@ -12,13 +12,13 @@ namespace Nightward.Game.Tests.Values.Localization;
 public sealed class LocalizationTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("nightward-texts-").FullName;
-    private GameHostFixture _fixture;
+    private GameTestHost _game;
 
-    public LocalizationTests() => _fixture = NewGame();
+    public LocalizationTests() => _game = NewGame();
 
     public void Dispose()
     {
-        _fixture.Dispose();
+        _game.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -56,14 +56,14 @@ public sealed class LocalizationTests : IDisposable
     [InlineData("Klingon", null)]
     public void StoredLanguage_WinsOverTheDefault_OnlyWhenItNamesALanguage(string stored, Texts.Language? expected)
     {
-        _fixture.Host.Settings.SetString(PrefsHelper.Keys.Language, stored);
+        _game.Host.Settings.SetString(PrefsHelper.Keys.Language, stored);
         Assert.Equal(expected ?? Texts.LanguageDefault, Texts.LanguageSaved);
     }
 
     [Fact]
     public void ChangingToTheCurrentLanguage_CallsNothing_AndAnotherLanguageLoadsItsTexts()
     {
-        _fixture.Host.Settings.SetString(PrefsHelper.Keys.Language, "en");
+        _game.Host.Settings.SetString(PrefsHelper.Keys.Language, "en");
         Texts.Initialize();
         var texts = Texts.any!;
         var calls = 0;
@@ -85,8 +85,8 @@ public sealed class LocalizationTests : IDisposable
         downloaded.SetData(new LocalizationData { version = 5, play = "Play (new)" });
         downloaded.ExportData();
 
-        _fixture.Dispose();
-        _fixture = NewGame();
+        _game.Dispose();
+        _game = NewGame();
         Assert.Null(Texts.any);
         Texts.Initialize();
         Assert.Equal((5, "Play (new)"), (Texts.any!.data.version, Texts.any.data.play));
@@ -128,21 +128,22 @@ public sealed class LocalizationTests : IDisposable
             Assert.Equal(cached, File.ReadAllBytes(path + ".bad"));
         }
 
-        Assert.Contains(_fixture.Log.Warnings, w => w.StartsWith("[Localization] The cached texts in en.json cannot be used", StringComparison.Ordinal));
+        Assert.Contains(_game.Log.Warnings, w => w.StartsWith("[Localization] The cached texts in en.json cannot be used", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Labels_TakeTheFontOfTheirGroupForTheLanguage_OrTheGroupDefault_AndUnprefixedFontsStay()
     {
-        var handwritingJa = Font("[Handwriting] Brush JA");
-        var handwritingDefault = Font("[Handwriting] Brush");
-        _fixture.Host.Resources.Add("Fonts/Handwriting/ja/brush", handwritingJa);
-        _fixture.Host.Resources.Add("Fonts/Handwriting/def/brush", handwritingDefault);
-        _fixture.Host.Settings.SetString(PrefsHelper.Keys.Language, "ja");
+        // The packaged fonts: Japanese has its own handwriting font, Russian takes the group's default.
+        var handwritingJa = _game.Host.Resources.Load<FontAsset>("Fonts/Handwriting/ja/KleeOne");
+        var handwritingDefault = _game.Host.Resources.Load<FontAsset>("Fonts/Handwriting/def/NightwardKai");
+        Assert.NotNull(handwritingJa);
+        Assert.NotNull(handwritingDefault);
+        _game.Host.Settings.SetString(PrefsHelper.Keys.Language, "ja");
         Texts.Initialize();
-        var note = _fixture.Host.CreateObject("Note").AddComponent<UiLabel>();
+        var note = _game.Host.CreateObject("Note").AddComponent<UiLabel>();
         note.Font = Font("[Handwriting] anything");
-        var plain = _fixture.Host.CreateObject("Plain").AddComponent<UiLabel>();
+        var plain = _game.Host.CreateObject("Plain").AddComponent<UiLabel>();
         var fixedFont = Font("Mono");
         plain.Font = fixedFont;
 
@@ -154,8 +155,8 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal("夜の病院", note.Text);
         Assert.Same(fixedFont, plain.Font);
 
-        Texts.any!.ChangeLanguage(Texts.Language.ko, null);
-        Texts.SetText(note, "밤");
+        Texts.any!.ChangeLanguage(Texts.Language.ru, null);
+        Texts.SetText(note, "Ночь");
         Assert.Same(handwritingDefault, note.Font);
     }
 
@@ -169,10 +170,9 @@ public sealed class LocalizationTests : IDisposable
 
     private static FontAsset Font(string name) => new(name, 32f, 40f, 30f);
 
-    private GameHostFixture NewGame()
+    private GameTestHost NewGame()
     {
-        var game = new GameHostFixture();
-        game.Host.DataFolder = _folder;
+        var game = new GameTestHost(new() { DataFolder = _folder });
         game.Host.Resources.Add("Localizations/en", new TextAsset("en", "{\"version\":1,\"play\":\"Play\"}"));
         game.Host.Resources.Add("Localizations/ko", new TextAsset("ko", "{\"version\":1,\"play\":\"플레이\"}"));
         game.Host.Resources.Add("Localizations/ja", new TextAsset("ja", "{\"version\":1,\"play\":\"プレイ\"}"));

@@ -2,17 +2,17 @@ using System.Text;
 using Nightward.Engine.Resources;
 using Nightward.Engine.Settings;
 using Nightward.Engine.Storage;
-using Nightward.Game.Tests.Frame;
 using Nightward.Game.Values.Storage;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Values.Storage;
 
 public sealed class ImportantHelperTests : IDisposable
 {
-    private readonly GameHostFixture _fixture = new();
     private readonly string _folder = Directory.CreateTempSubdirectory("nightward-important-").FullName;
+    private readonly GameTestHost _game;
 
-    public ImportantHelperTests() => _fixture.Host.DataFolder = _folder;
+    public ImportantHelperTests() => _game = new(new() { DataFolder = _folder });
 
     /// <summary>Every character the stored texts can hold: printable ASCII and the scripts of the fifteen languages.</summary>
     public static IEnumerable<char> StoredCharacters()
@@ -37,7 +37,7 @@ public sealed class ImportantHelperTests : IDisposable
 
     public void Dispose()
     {
-        _fixture.Dispose();
+        _game.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -58,11 +58,11 @@ public sealed class ImportantHelperTests : IDisposable
         var value = new string(StoredCharacters().ToArray());
 
         ImportantHelper.Save("every", value, ImportantHelper.Kind.External);
-        _fixture.Host.Settings = new SettingsStore(_folder);
+        _game.Host.Settings = new SettingsStore(_folder);
         ImportantHelper.Save("every", value, ImportantHelper.Kind.Prefs);
 
         Assert.Equal(value, ImportantHelper.Load("every", ImportantHelper.Kind.External));
-        _fixture.Host.Settings = new SettingsStore(_folder);
+        _game.Host.Settings = new SettingsStore(_folder);
         Assert.Equal(value, ImportantHelper.Load("every", ImportantHelper.Kind.Prefs));
     }
 
@@ -96,14 +96,14 @@ public sealed class ImportantHelperTests : IDisposable
         Assert.Equal(value, ImportantHelper.LoadBase(ImportantHelper.SaveBase(value)));
 
         ImportantHelper.Save("emoji", value, ImportantHelper.Kind.External);
-        _fixture.Host.Settings = new SettingsStore(_folder);
+        _game.Host.Settings = new SettingsStore(_folder);
         ImportantHelper.Save("emoji", value, ImportantHelper.Kind.Prefs);
 
         Assert.True(BoundedFile.TryDecodeUtf8(File.ReadAllBytes(Path.Combine(_folder, "emoji.bytes")), out _));
         Assert.Equal(value, ImportantHelper.Load("emoji", ImportantHelper.Kind.External));
-        _fixture.Host.Settings = new SettingsStore(_folder);
+        _game.Host.Settings = new SettingsStore(_folder);
         Assert.Equal(value, ImportantHelper.Load("emoji", ImportantHelper.Kind.Prefs));
-        Assert.Empty(_fixture.Log.Warnings);
+        Assert.Empty(_game.Log.Warnings);
     }
 
     /// <summary>The stored form as the earlier key (0x3B6D, offset 7) wrote it.</summary>
@@ -117,18 +117,18 @@ public sealed class ImportantHelperTests : IDisposable
         var legacy = StoredWithTheEarlierKey(value);
         var path = Path.Combine(_folder, "syncvalues.bytes");
         File.WriteAllText(path, legacy);
-        _fixture.Host.Settings = new SettingsStore(_folder);
-        _fixture.Host.Settings.SetString("bestResult", legacy);
-        _fixture.Host.Settings.Save();
-        _fixture.Host.Settings = new SettingsStore(_folder);
+        _game.Host.Settings = new SettingsStore(_folder);
+        _game.Host.Settings.SetString("bestResult", legacy);
+        _game.Host.Settings.Save();
+        _game.Host.Settings = new SettingsStore(_folder);
 
         Assert.Equal(value, ImportantHelper.LoadBase(legacy));
         Assert.Equal(value, ImportantHelper.Load("syncvalues", ImportantHelper.Kind.External));
         Assert.Equal(value, ImportantHelper.Load("bestResult", ImportantHelper.Kind.Prefs));
 
         var rewrittenFile = File.ReadAllText(path, Encoding.UTF8);
-        _fixture.Host.Settings = new SettingsStore(_folder);
-        var rewrittenSetting = _fixture.Host.Settings.GetString("bestResult");
+        _game.Host.Settings = new SettingsStore(_folder);
+        var rewrittenSetting = _game.Host.Settings.GetString("bestResult");
         Assert.NotEqual(legacy, rewrittenFile);
         Assert.Equal(ImportantHelper.SaveBase(value), rewrittenFile);
         Assert.Equal(ImportantHelper.SaveBase(value), rewrittenSetting);
@@ -146,8 +146,8 @@ public sealed class ImportantHelperTests : IDisposable
         Assert.Equal(big, ImportantHelper.Load("balancevalues", ImportantHelper.Kind.External));
         Assert.Null(ImportantHelper.Load("balancevalues", ImportantHelper.Kind.External, BoundedFile.SmallFileBytes));
         Assert.Null(ImportantHelper.Load("huge", ImportantHelper.Kind.External));
-        Assert.Equal(2, _fixture.Log.Warnings.Count());
-        Assert.All(_fixture.Log.Warnings, w => Assert.Contains("allowed", w, StringComparison.Ordinal));
+        Assert.Equal(2, _game.Log.Warnings.Count());
+        Assert.All(_game.Log.Warnings, w => Assert.Contains("allowed", w, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -159,17 +159,17 @@ public sealed class ImportantHelperTests : IDisposable
         }
 
         Assert.Null(ImportantHelper.Load("LEVEL_SESSION_SAVE", ImportantHelper.Kind.External, BoundedFile.SmallFileBytes));
-        Assert.Contains("1200000000 bytes", Assert.Single(_fixture.Log.Warnings), StringComparison.Ordinal);
+        Assert.Contains("1200000000 bytes", Assert.Single(_game.Log.Warnings), StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(_folder, "LEVEL_SESSION_SAVE.bytes.bad")));
     }
 
     [Fact]
     public void ASettingBeyondTheSmallFileCap_IsIgnored()
     {
-        _fixture.Host.Settings.SetString("bestResult", new string('1', BoundedFile.SmallFileBytes + 1));
+        _game.Host.Settings.SetString("bestResult", new string('1', BoundedFile.SmallFileBytes + 1));
 
         Assert.Null(ImportantHelper.Load("bestResult", ImportantHelper.Kind.Prefs));
-        Assert.Single(_fixture.Log.Warnings);
+        Assert.Single(_game.Log.Warnings);
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public sealed class ImportantHelperTests : IDisposable
         File.WriteAllBytes(path, spoiled);
 
         Assert.Null(ImportantHelper.Load("syncvalues", ImportantHelper.Kind.External));
-        Assert.Contains("UTF-8", Assert.Single(_fixture.Log.Warnings), StringComparison.Ordinal);
+        Assert.Contains("UTF-8", Assert.Single(_game.Log.Warnings), StringComparison.Ordinal);
         Assert.Equal(spoiled, File.ReadAllBytes(path + ".bad"));
     }
 
@@ -207,7 +207,7 @@ public sealed class ImportantHelperTests : IDisposable
 
         Assert.Null(zero);
         Assert.Null(pipe);
-        Assert.Equal(2, _fixture.Log.Warnings.Count());
+        Assert.Equal(2, _game.Log.Warnings.Count());
     }
 
     [Theory]
@@ -285,30 +285,25 @@ public sealed class ImportantHelperTests : IDisposable
     [Fact]
     public void PackagedCopies_AreReadFromResources_AndCannotBeAskedForOrRemovedAtRunTime()
     {
-        _fixture.Host.Resources.Add("Important/balancevalues", new TextAsset("balancevalues", ImportantHelper.SaveBase("{\"version\":1}")));
+        _game.Host.Resources.Add("Important/balancevalues", new TextAsset("balancevalues", ImportantHelper.SaveBase("{\"version\":1}")));
 
         Assert.Equal("{\"version\":1}", ImportantHelper.Load("balancevalues", ImportantHelper.Kind.Local));
         Assert.Throws<FileNotFoundException>(() => ImportantHelper.Load("missing", ImportantHelper.Kind.Local));
         Assert.Throws<NotSupportedException>(() => ImportantHelper.Exists("balancevalues", ImportantHelper.Kind.Local));
 
         ImportantHelper.Remove("balancevalues", ImportantHelper.Kind.Local);
-        Assert.Equal(["[ImportantHelper] Remove is not supported for storage kind Local."], _fixture.Log.Errors);
+        Assert.Equal(["[ImportantHelper] Remove is not supported for storage kind Local."], _game.Log.Errors);
     }
 
     [Fact]
     public void WritingAPackagedCopy_GoesUnderTheContentResourcesFolder()
     {
         ImportantHelper.applicationDataPath = _folder;
-        try
-        {
-            ImportantHelper.Save("syncvalues", "{\"version\":2}", ImportantHelper.Kind.Local);
-            var written = File.ReadAllText(Path.Combine(_folder, "Resources", "Important", "syncvalues.bytes"));
-            Assert.Equal("{\"version\":2}", ImportantHelper.LoadBase(written));
-        }
-        finally
-        {
-            ImportantHelper.applicationDataPath = null;
-        }
+
+        ImportantHelper.Save("syncvalues", "{\"version\":2}", ImportantHelper.Kind.Local);
+
+        var written = File.ReadAllText(Path.Combine(_folder, "Resources", "Important", "syncvalues.bytes"));
+        Assert.Equal("{\"version\":2}", ImportantHelper.LoadBase(written));
     }
 
     [Theory]

@@ -35,7 +35,7 @@ public sealed class SyncApiTests : IDisposable
         Assert.Equal(2, _sync.Sync.syncValues.version);
         Assert.Equal(4.5f, _sync.Sync.balanceValuesController.balanceValues.playerSpeed);
 
-        ApiManager.CommandLineEndpointUrl = "http://127.0.0.1:9/";
+        _sync.ContentUrl = "http://127.0.0.1:9/";
         _sync.Restart();
         var offline = _sync.RunSync();
         Assert.Equal((0, 0), (offline!.isSyncUpdated, offline.isBalanceUpdated));
@@ -95,7 +95,7 @@ public sealed class SyncApiTests : IDisposable
         switch (failure)
         {
             case "unreachable":
-                ApiManager.CommandLineEndpointUrl = "http://127.0.0.1:9/";
+                _sync.ContentUrl = "http://127.0.0.1:9/";
                 _sync.Restart();
                 break;
             case "protocol 404":
@@ -291,7 +291,7 @@ public sealed class SyncApiTests : IDisposable
     public void UnreadableContentSettings_StillEndTheSyncWithItsHandler()
     {
         File.WriteAllText(Path.Combine(_sync.Game.Host.DataFolder!, ApiManager.ConfigFileName), "{\"contentUrl\":\"\\ud800\"}");
-        ApiManager.CommandLineEndpointUrl = null;
+        _sync.ContentUrl = null;
         _sync.Restart();
 
         var result = _sync.RunSync();

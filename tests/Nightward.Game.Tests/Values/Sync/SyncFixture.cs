@@ -1,8 +1,8 @@
 using Nightward.Engine.Resources;
 using Nightward.Game.Frame;
-using Nightward.Game.Tests.Frame;
 using Nightward.Game.Values.Storage;
 using Nightward.Game.Values.Sync;
+using Nightward.Testing;
 using Texts = Nightward.Game.Values.Localization.Localization;
 
 namespace Nightward.Game.Tests.Values.Sync;
@@ -13,17 +13,20 @@ public sealed class SyncFixture : IDisposable
     public const string EndpointPath = "protocol-games-data/the-dravelight/release/10/";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("nightward-sync-").FullName;
-    private GameHostFixture _game;
+    private GameTestHost _game;
 
     public SyncFixture()
     {
-        ApiManager.CommandLineEndpointUrl = Server.BaseUrl;
+        ContentUrl = Server.BaseUrl;
         _game = StartGame();
     }
 
     public LoopbackContentServer Server { get; } = new();
 
-    public GameHostFixture Game => _game;
+    /// <summary>The content host the next start is given on its command line (at first the fixture's server).</summary>
+    public string? ContentUrl { get; set; }
+
+    public GameTestHost Game => _game;
 
     public SyncApi Sync => AppRoot.I!.Api!.syncApi;
 
@@ -66,16 +69,14 @@ public sealed class SyncFixture : IDisposable
 
     public void Dispose()
     {
-        ApiManager.CommandLineEndpointUrl = null;
         _game.Dispose();
         Server.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
-    private GameHostFixture StartGame()
+    private GameTestHost StartGame()
     {
-        var game = new GameHostFixture();
-        game.Host.DataFolder = _folder;
+        var game = new GameTestHost(new() { DataFolder = _folder, ContentUrl = ContentUrl });
         game.Host.Resources.Add("Important/syncvalues", new TextAsset("syncvalues", ImportantHelper.SaveBase(SyncJson(1))));
         game.Host.Resources.Add("Important/balancevalues", new TextAsset("balancevalues", ImportantHelper.SaveBase(BalanceJson(1))));
         game.Host.Resources.Add("Localizations/en", new TextAsset("en", "{\"version\":1,\"play\":\"Play\"}"));

@@ -1,14 +1,14 @@
-using Nightward.Game.Tests.Frame;
 using Nightward.Game.Values.Storage;
 using Nightward.Game.Values.Sync;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Values.Sync;
 
 public sealed class SyncValuesTests : IDisposable
 {
-    private readonly GameHostFixture _fixture = new();
+    private readonly GameTestHost _game = new();
 
-    public void Dispose() => _fixture.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData("{\"version\":0}", "JSON Validation - version == 0")]
@@ -38,7 +38,7 @@ public sealed class SyncValuesTests : IDisposable
         Assert.Null(values.GetRealtimeAppById("b"));
         Assert.Null(values.GetRealtimeAppById(""));
         Assert.Equal("A", values.GetRealtimeAppByAppId("room-a")!.id);
-        _fixture.Host.Random.Reset(7);
+        _game.Host.Random.Reset(7);
         var picks = Enumerable.Range(0, 200).Select(_ => values.GetRealtimeAppRandom()!.id).ToHashSet();
         Assert.Equal(["A", "B"], picks.Order());
     }
