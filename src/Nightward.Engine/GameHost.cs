@@ -126,9 +126,10 @@ public sealed class GameHost : IDisposable
         return null;
     }
 
-    /// <summary>Runs the start-up hooks of the given assemblies, then loads the first scene.</summary>
+    /// <summary>Makes this host current, runs the start-up hooks of the given assemblies, then loads the first scene.</summary>
     public void Start(string firstScene, params Assembly[] startupAssemblies)
     {
+        Current = this;
         RunStartupHooks(startupAssemblies);
         Scenes.LoadNow(firstScene);
     }
@@ -339,6 +340,14 @@ public sealed class GameHost : IDisposable
     /// <summary>Ends this host: the scene is unloaded, persistent objects are destroyed, and it stops being the current one everywhere.</summary>
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        // The shutdown's hooks and lines belong to this host even when another one is current on this flow.
+        var previous = Ambient.Value;
+        Current = this;
         Scenes.UnloadActive(new Scene(this, string.Empty, isPersistent: false));
         foreach (var root in Scenes.Persistent.RootObjects.ToArray())
         {
@@ -348,10 +357,7 @@ public sealed class GameHost : IDisposable
         ForEachModule(FramePhase.Shutdown, static m => m.OnShutdown());
         _disposed = true;
         State.Clear();
-        if (Ambient.Value == this)
-        {
-            Current = null;
-        }
+        Current = previous == this ? null : previous;
     }
 
     internal void Unregister(SceneObject obj) => _objects.RemoveAt(obj.RegistrySlot);

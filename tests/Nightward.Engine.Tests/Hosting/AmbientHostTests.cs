@@ -105,6 +105,27 @@ public sealed class AmbientHostTests
         Assert.Same(first, GameHost.Current);
     }
 
+    [Fact]
+    public void Disposing_a_host_that_is_not_current_keeps_its_shutdown_to_itself_and_the_current_one_current()
+    {
+        using var first = new GameHost();
+        var firstLines = new CaptureLogSink();
+        first.Log.AddSink(firstLines);
+        first.Scenes.Register("One", scene => scene.CreateObject("Announcer").AddComponent<AnnouncesItsEnd>());
+        first.Start("One");
+        var second = new GameHost();
+        var secondLines = new CaptureLogSink();
+        second.Log.AddSink(secondLines);
+
+        first.Dispose();
+
+        Assert.Same(second, GameHost.Current);
+        Assert.Equal(["the end"], firstLines.Warnings);
+        Assert.Empty(secondLines.Warnings);
+        second.Dispose();
+        Assert.Null(GameHost.Current);
+    }
+
     // Like library code (a web request's continuation): it resumes wherever the awaited work completes.
     private static async Task LogOnAPoolThreadAsync(string line)
     {
@@ -123,5 +144,10 @@ public sealed class AmbientHostTests
             host.Log.AddSink(Capture);
             return host;
         }
+    }
+
+    private sealed class AnnouncesItsEnd : Nightward.Engine.Objects.Component
+    {
+        protected override void OnDestroyed() => Log.Warning("the end");
     }
 }
