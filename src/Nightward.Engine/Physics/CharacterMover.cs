@@ -156,7 +156,6 @@ public sealed class CharacterMover : Collider, IMovingBody
         var there = here + displacement;
         var min = Vector3.Min(here, there) - half - reach;
         var max = Vector3.Max(here, there) + half + reach;
-        _candidates.Clear();
         world.CollectSolids(min, max, this, _candidates);
         if (_shapes.Length < _candidates.Count)
         {

@@ -11,8 +11,12 @@ namespace Nightward.Engine.Physics;
 /// The physics module: the enabled colliders, ray, line and box queries against them, and trigger contacts in every
 /// fixed step. Colliders that stay put live in a bounding volume tree built when a scene finishes loading; colliders
 /// that move (detected by their transform's version once per frame) and colliders added later live in a small dynamic
-/// set, and settled ones are folded into a rebuilt tree when enough have gathered. A static collider moved during a
-/// frame is seen at its new place from the next frame on (or after <see cref="SyncTransforms"/>).
+/// set until they have kept still for a few frames. A settled collider that came from the tree goes back into its old
+/// leaf when it stayed close (a door that swung, a drawer that slid); any other goes into the tree afresh, and the tree
+/// is rebuilt instead once as many have gone in afresh as make up a quarter of it. A static collider moved during a
+/// frame is seen at its new place from the next frame on (or after <see cref="SyncTransforms"/>). Results never depend
+/// on which of the two holds a collider: equal hits go to, overlaps are listed in and trigger contacts that begin
+/// together begin in collider order.
 /// </summary>
 public sealed class PhysicsWorld : EngineModule
 {
@@ -23,16 +27,19 @@ public sealed class PhysicsWorld : EngineModule
     private readonly List<Collider> _dynamic = [];
     private readonly List<Collider> _bodies = [];
     private readonly List<int> _treeHits = [];
+    private readonly List<(Collider Volume, int Item)> _volumeHits = [];
+    private readonly List<int> _freeSlots = [];
     private readonly List<TriggerContact> _contacts = [];
     private readonly Dictionary<long, int> _contactIndex = [];
     private readonly List<(TriggerEventKind Kind, Collider Volume, Collider Body)> _events = [];
     private readonly List<Collider> _rebuildList = [];
     private Collider?[] _treeColliders = [];
     private WorldShape[] _treeShapes = [];
-    private Transform[] _treeTransforms = [];
+    private Transform?[] _treeTransforms = [];
     private int[] _treeVersions = [];
+    private int _treeSlots;
     private int _treeLive;
-    private int _treeDead;
+    private int _treeInserted;
     private int _nextId;
     private int _pass;
     private long _syncedFrame = -1;
@@ -110,8 +117,7 @@ public sealed class PhysicsWorld : EngineModule
         _tree.Overlap(query.Min, query.Max, _treeHits);
         foreach (var item in _treeHits)
         {
-            var collider = _treeColliders[item];
-            if (collider is not null && Accepts(collider, bits, includeTriggers) && OverlapTests.Shapes(query, _treeShapes[item]))
+            if (_treeColliders[item] is { } collider && Accepts(collider, bits, includeTriggers) && OverlapTests.Shapes(query, _treeShapes[item]))
             {
                 results.Add(collider);
             }
@@ -142,13 +148,12 @@ public sealed class PhysicsWorld : EngineModule
     public void SyncTransforms()
     {
         _syncedFrame = Host.Time.FrameCount;
-        for (var i = 0; i < _treeColliders.Length; i++)
+        for (var i = 0; i < _treeSlots; i++)
         {
             var collider = _treeColliders[i];
-            if (collider is not null && _treeTransforms[i].Version != _treeVersions[i])
+            if (collider is not null && _treeTransforms[i]!.Version != _treeVersions[i])
             {
-                RemoveFromTree(collider);
-                AddDynamic(collider);
+                Lift(collider);
             }
         }
 
@@ -164,15 +169,33 @@ public sealed class PhysicsWorld : EngineModule
                 collider.QuietSyncs++;
             }
 
-            if (collider.Body is null && collider.QuietSyncs >= SettleSyncs)
+            if (IsSettled(collider))
             {
                 settled++;
             }
         }
 
-        if (settled + _treeDead >= Math.Max(MinRebuildBacklog, _treeLive / 4))
+        if (settled == 0)
+        {
+            return;
+        }
+
+        // Single insertions leave the tree a little worse than a build would; a rebuild, once as many colliders have gone
+        // in one by one as make up a quarter of the tree, keeps it good at a cost spread thinly over those insertions.
+        if (_treeInserted + settled >= Math.Max(MinRebuildBacklog, _treeLive / 4))
         {
             Rebuild(everything: false);
+            return;
+        }
+
+        for (var i = _dynamic.Count - 1; i >= 0; i--)
+        {
+            var collider = _dynamic[i];
+            if (IsSettled(collider))
+            {
+                RemoveDynamic(collider);
+                Settle(collider);
+            }
         }
     }
 
@@ -203,11 +226,12 @@ public sealed class PhysicsWorld : EngineModule
             ref readonly var shape = ref body.Shape;
             _treeHits.Clear();
             _tree.Overlap(shape.Min, shape.Max, _treeHits);
+            _volumeHits.Clear();
             foreach (var item in _treeHits)
             {
                 if (_treeColliders[item] is { IsTrigger: true, IsAlive: true } volume)
                 {
-                    Touch(body, volume, _treeShapes[item]);
+                    _volumeHits.Add((volume, item));
                 }
             }
 
@@ -217,10 +241,23 @@ public sealed class PhysicsWorld : EngineModule
                 if (volume.IsTrigger && volume.IsAlive && volume != body)
                 {
                     volume.Refresh();
-                    Touch(body, volume, volume.Shape);
+                    _volumeHits.Add((volume, -1));
                 }
             }
+
+            // Contacts that begin in the same pass begin in collider order, wherever the volumes are kept.
+            if (_volumeHits.Count > 1)
+            {
+                _volumeHits.Sort(static (a, b) => a.Volume.Id.CompareTo(b.Volume.Id));
+            }
+
+            foreach (var (volume, item) in _volumeHits)
+            {
+                Touch(body, volume, item >= 0 ? _treeShapes[item] : volume.Shape);
+            }
         }
+
+        _volumeHits.Clear();
 
         CollectEvents();
         foreach (var (kind, volume, body) in _events)
@@ -241,9 +278,13 @@ public sealed class PhysicsWorld : EngineModule
         }
     }
 
-    /// <summary>Adds the solid colliders whose bounds touch a box, leaving out <paramref name="self"/>'s object and everything below it.</summary>
+    /// <summary>
+    /// Fills <paramref name="results"/> (emptied first) with the solid colliders whose bounds touch a box, in collider
+    /// order, leaving out <paramref name="self"/>'s object and everything below it.
+    /// </summary>
     internal void CollectSolids(Vector3 min, Vector3 max, Collider self, List<Collider> results)
     {
+        results.Clear();
         _treeHits.Clear();
         _tree.Overlap(min, max, _treeHits);
         foreach (var item in _treeHits)
@@ -265,6 +306,9 @@ public sealed class PhysicsWorld : EngineModule
                 }
             }
         }
+
+        // A mover resolves its contacts one after another, so the order must not depend on where colliders are kept.
+        results.Sort(static (a, b) => a.Id.CompareTo(b.Id));
     }
 
     internal void Register(Collider collider)
@@ -316,10 +360,9 @@ public sealed class PhysicsWorld : EngineModule
     /// <summary>A collider's shape settings changed: a static one moves to the dynamic set.</summary>
     internal void ColliderChanged(Collider collider)
     {
-        if (collider.TreeIndex >= 0)
+        if (collider.TreeIndex >= 0 && collider.DynamicIndex < 0)
         {
-            RemoveFromTree(collider);
-            AddDynamic(collider);
+            Lift(collider);
         }
 
         collider.QuietSyncs = 0;
@@ -336,6 +379,8 @@ public sealed class PhysicsWorld : EngineModule
             }
         }
     }
+
+    private static bool IsSettled(Collider collider) => collider.Body is null && collider.QuietSyncs >= SettleSyncs;
 
     private static bool Accepts(Collider collider, int bits, bool includeTriggers) =>
         (!collider.IsTrigger || includeTriggers) && (bits & (1 << collider.Object.Layer)) != 0 && collider.IsAlive;
@@ -378,11 +423,15 @@ public sealed class PhysicsWorld : EngineModule
             return;
         }
 
-        // Moving bodies never join the static tree.
+        // Moving bodies never join the static tree, nor keep a place in it.
         if (collider.TreeIndex >= 0)
         {
+            var inTree = collider.DynamicIndex < 0;
             RemoveFromTree(collider);
-            AddDynamic(collider);
+            if (inTree)
+            {
+                AddDynamic(collider);
+            }
         }
 
         var index = _bodies.Count;
@@ -512,17 +561,91 @@ public sealed class PhysicsWorld : EngineModule
         collider.DynamicIndex = -1;
     }
 
+    /// <summary>
+    /// A collider in the tree started to move: queries find it in the dynamic set from now on, while its slot and its
+    /// leaf's box stay as they were for it to come back to.
+    /// </summary>
+    private void Lift(Collider collider)
+    {
+        var slot = collider.TreeIndex;
+        _treeColliders[slot] = null;
+        _treeTransforms[slot] = null;
+        _treeLive--;
+        AddDynamic(collider);
+    }
+
+    /// <summary>Takes a collider and its place out of the tree, whether it is in it or has been lifted out.</summary>
     private void RemoveFromTree(Collider collider)
     {
-        if (collider.TreeIndex < 0)
+        var slot = collider.TreeIndex;
+        if (slot < 0)
         {
             return;
         }
 
-        _treeColliders[collider.TreeIndex] = null;
+        if (_treeColliders[slot] is not null)
+        {
+            _treeColliders[slot] = null;
+            _treeTransforms[slot] = null;
+            _treeLive--;
+        }
+
+        _tree.Remove(slot);
+        _freeSlots.Add(slot);
         collider.TreeIndex = -1;
-        _treeLive--;
-        _treeDead++;
+    }
+
+    /// <summary>Puts a settled collider (out of the dynamic set already) back into its old leaf when it can, or into the tree afresh.</summary>
+    private void Settle(Collider collider)
+    {
+        ref readonly var shape = ref collider.Shape;
+        var slot = collider.TreeIndex;
+        if (slot >= 0 && _tree.TryMove(slot, shape.Min, shape.Max))
+        {
+            Occupy(slot, collider);
+            return;
+        }
+
+        RemoveFromTree(collider);
+        slot = TakeSlot();
+        Occupy(slot, collider);
+        _treeInserted++;
+        _tree.Insert(slot, shape.Min, shape.Max);
+    }
+
+    private void Occupy(int slot, Collider collider)
+    {
+        _treeColliders[slot] = collider;
+        _treeShapes[slot] = collider.Shape;
+        _treeTransforms[slot] = collider.Transform;
+        _treeVersions[slot] = collider.Transform.Version;
+        collider.TreeIndex = slot;
+        _treeLive++;
+    }
+
+    private int TakeSlot()
+    {
+        int slot;
+        if (_freeSlots.Count > 0)
+        {
+            slot = _freeSlots[^1];
+            _freeSlots.RemoveAt(_freeSlots.Count - 1);
+        }
+        else
+        {
+            if (_treeSlots == _treeColliders.Length)
+            {
+                var size = Math.Max(16, _treeSlots * 2);
+                Array.Resize(ref _treeColliders, size);
+                Array.Resize(ref _treeShapes, size);
+                Array.Resize(ref _treeTransforms, size);
+                Array.Resize(ref _treeVersions, size);
+            }
+
+            slot = _treeSlots++;
+        }
+
+        return slot;
     }
 
     /// <summary>
@@ -532,9 +655,9 @@ public sealed class PhysicsWorld : EngineModule
     private void Rebuild(bool everything)
     {
         _rebuildList.Clear();
-        foreach (var collider in _treeColliders)
+        for (var i = 0; i < _treeSlots; i++)
         {
-            if (collider is not null)
+            if (_treeColliders[i] is { } collider)
             {
                 _rebuildList.Add(collider);
             }
@@ -543,7 +666,8 @@ public sealed class PhysicsWorld : EngineModule
         for (var i = _dynamic.Count - 1; i >= 0; i--)
         {
             var collider = _dynamic[i];
-            if (collider.Body is null && (everything || collider.QuietSyncs >= SettleSyncs))
+            collider.TreeIndex = -1;
+            if (everything ? collider.Body is null : IsSettled(collider))
             {
                 RemoveDynamic(collider);
                 _rebuildList.Add(collider);
@@ -566,7 +690,7 @@ public sealed class PhysicsWorld : EngineModule
         var order = _tree.Build(mins, maxs);
         _treeColliders = new Collider?[count];
         _treeShapes = new WorldShape[count];
-        _treeTransforms = new Transform[count];
+        _treeTransforms = new Transform?[count];
         _treeVersions = new int[count];
         for (var k = 0; k < count; k++)
         {
@@ -578,8 +702,10 @@ public sealed class PhysicsWorld : EngineModule
             collider.TreeIndex = k;
         }
 
+        _treeSlots = count;
         _treeLive = count;
-        _treeDead = 0;
+        _treeInserted = 0;
+        _freeSlots.Clear();
         _rebuildList.Clear();
     }
 }
