@@ -1,3 +1,4 @@
+using Nightward.Content.Boot;
 using Nightward.Engine;
 using Nightward.Engine.Audio;
 using Nightward.Engine.Logging;
@@ -8,14 +9,10 @@ namespace Nightward.Content.Tests;
 
 public sealed class ContentCatalogTests : IDisposable
 {
-    private readonly GameHost _host = new();
     private readonly CaptureLogSink _log = new();
+    private readonly GameHost _host;
 
-    public ContentCatalogTests()
-    {
-        _host.Log.AddSink(_log);
-        ContentCatalog.Register(_host);
-    }
+    public ContentCatalogTests() => _host = GameBoot.Build(new GameBootOptions { Scene = null, LogSinks = [_log] });
 
     public void Dispose() => _host.Dispose();
 

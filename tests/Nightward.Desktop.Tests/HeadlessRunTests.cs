@@ -1,10 +1,12 @@
+using Nightward.Testing;
+
 namespace Nightward.Desktop.Tests;
 
 public sealed class HeadlessRunTests : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("nightward-run-").FullName;
+    private readonly TemporaryFolder _dataDir = new();
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    public void Dispose() => _dataDir.Dispose();
 
     [Fact]
     public void HeadlessRun_StartsTheGameRunsTheFramesAndExitsCleanly()
@@ -12,7 +14,7 @@ public sealed class HeadlessRunTests : IDisposable
         var output = new StringWriter();
         var errors = new StringWriter();
 
-        var code = NightwardApp.Run(["--headless", "--frames", "30", "--data-dir", _dataDir], output, errors);
+        var code = NightwardApp.Run(["--headless", "--frames", "30", "--data-dir", _dataDir.Path], output, errors);
 
         Assert.True(code == 0, errors.ToString());
         Assert.Contains($"Ran 30 frames headless in scene '{Nightward.Content.ContentCatalog.FirstScene}'.", output.ToString(), StringComparison.Ordinal);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Nightward.Testing;
 using Xunit.Abstractions;
 
 namespace Nightward.Desktop.Tests;
@@ -6,9 +7,9 @@ namespace Nightward.Desktop.Tests;
 /// <summary>The app started as a player would, where there is no display: it says so and how to run, instead of crashing.</summary>
 public sealed class NoDisplayTests(ITestOutputHelper log) : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("nightward-nodisplay-").FullName;
+    private readonly TemporaryFolder _dataDir = new();
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    public void Dispose() => _dataDir.Dispose();
 
     // DISPLAY (null: unset), the arguments.
     public static TheoryData<string?, string> Runs => new()
@@ -29,7 +30,7 @@ public sealed class NoDisplayTests(ITestOutputHelper log) : IDisposable
         }
 
         var app = Path.Combine(AppContext.BaseDirectory, "Nightward.dll");
-        var start = new ProcessStartInfo("dotnet", $"\"{app}\" {arguments} --data-dir \"{_dataDir}\"")
+        var start = new ProcessStartInfo("dotnet", $"\"{app}\" {arguments} --data-dir \"{_dataDir.Path}\"")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -1,11 +1,10 @@
-using System.Net;
-using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Nightward.Content.Boot;
 using Nightward.Engine.Logging;
 using Nightward.Game.Frame;
 using Nightward.Game.Values.Sync;
 using Nightward.Server;
+using Nightward.Testing;
 using Texts = Nightward.Game.Values.Localization.Localization;
 
 namespace Nightward.EndToEnd.Tests;
@@ -13,16 +12,13 @@ namespace Nightward.EndToEnd.Tests;
 /// <summary>The game's packaged content syncing from the real content host serving its shipped sample content.</summary>
 public sealed class ValueSyncTests : IAsyncLifetime
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("nightward-e2e-").FullName;
+    private readonly TemporaryFolder _folder = new();
     private WebApplication? _server;
     private string _serverUrl = string.Empty;
 
     public async Task InitializeAsync()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
+        var port = LoopbackHttpServer.UnusedPort();
         _serverUrl = $"http://127.0.0.1:{port}/";
         _server = ServerApp.Create(["--Server:Port", port.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         await _server.StartAsync();
@@ -36,7 +32,7 @@ public sealed class ValueSyncTests : IAsyncLifetime
             await _server.DisposeAsync();
         }
 
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
     [Fact]
@@ -59,18 +55,14 @@ public sealed class ValueSyncTests : IAsyncLifetime
     private (((int, int, int) Flags, (int, int, int) Versions), IReadOnlyList<string>) StartAndSync(string contentUrl)
     {
         var log = new CaptureLogSink();
-        using var host = GameBoot.Build(new GameBootOptions { DataFolder = _folder, ContentUrl = contentUrl, LogSinks = [log] });
+        using var host = GameBoot.Build(new GameBootOptions { DataFolder = _folder.Path, ContentUrl = contentUrl, LogSinks = [log] });
         host.Settings.SetString(PrefsHelper.Keys.Language, "en");
         Texts.Initialize();
 
         var sync = AppRoot.I!.Api!.syncApi;
         SyncApi.SyncResult? result = null;
         sync.SyncStart(r => result = r);
-        for (var i = 0; i < 3000 && result is null; i++)
-        {
-            host.Step(1.0 / 60.0);
-            Thread.Sleep(1);
-        }
+        Eventually.Holds(host, () => result is not null, "the sync calls its handler", 1.0 / 60.0);
 
         Assert.NotNull(result);
         var versions = (sync.syncValues.version, (int)sync.balanceValuesController.balanceValues.version, Texts.any!.data.version);

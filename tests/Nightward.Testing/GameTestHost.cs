@@ -20,13 +20,13 @@ public sealed class GameTestHost : IDisposable
     /// <summary>The real length of a frame that <see cref="Step"/> and <see cref="RunFrames"/> take by default.</summary>
     public const double FrameSeconds = 1.0 / 60.0;
 
-    private readonly string? _ownedFolder;
+    private readonly TemporaryFolder? _ownedFolder;
 
     public GameTestHost(GameTestHostOptions? options = null)
     {
         options ??= new GameTestHostOptions();
-        _ownedFolder = options.TemporaryDataFolder ? Directory.CreateTempSubdirectory("nightward-test-").FullName : null;
-        DataFolder = options.DataFolder ?? _ownedFolder;
+        _ownedFolder = options.TemporaryDataFolder ? new TemporaryFolder() : null;
+        DataFolder = options.DataFolder ?? _ownedFolder?.Path;
         try
         {
             Host = GameBoot.Build(new GameBootOptions
@@ -40,7 +40,7 @@ public sealed class GameTestHost : IDisposable
         }
         catch
         {
-            DeleteOwnedFolder();
+            _ownedFolder?.Dispose();
             throw;
         }
 
@@ -92,23 +92,6 @@ public sealed class GameTestHost : IDisposable
             previous.MakeCurrent();
         }
 
-        DeleteOwnedFolder();
-    }
-
-    private void DeleteOwnedFolder()
-    {
-        if (_ownedFolder is null)
-        {
-            return;
-        }
-
-        try
-        {
-            Directory.Delete(_ownedFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A background writer may still hold a file for a moment; the system cleans its temporary folder.
-        }
+        _ownedFolder?.Dispose();
     }
 }

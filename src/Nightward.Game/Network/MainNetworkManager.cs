@@ -1,5 +1,6 @@
 using Nightward.Engine.Logging;
 using Nightward.Engine.Objects;
+using Nightward.Game.Common;
 using Nightward.Game.Frame;
 using Nightward.Game.Network.Events;
 

@@ -37,6 +37,9 @@ public static class AnalyticsService
         }
 
         s_uploader.Set(host, host.AddModule(new AnalyticsUploader(host.DataFolder, ResolveAddress(host.DataFolder))));
+
+        // The session manager tells its subscribers of each event; analytics is one of them, so telemetry never calls it.
+        SessionManager.OnSessionEventHandled += Log;
     }
 
     /// <summary>Only this device's own, non-gameplay, non-duplicate events are sent.</summary>
@@ -52,15 +55,6 @@ public static class AnalyticsService
         if (ShouldSend(e))
         {
             Send(e, e.GetParameters());
-        }
-    }
-
-    /// <summary>The session manager's form: the parameter table it has already built for the log.</summary>
-    internal static void Log(SessionEventData e, OrderedDictionary<string, string> parameters)
-    {
-        if (ShouldSend(e))
-        {
-            Send(e, parameters);
         }
     }
 

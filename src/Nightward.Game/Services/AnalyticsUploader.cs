@@ -139,7 +139,7 @@ internal sealed class AnalyticsUploader : EngineModule
             _waitingCycle = new AnalyticsFileCycle(events, accepted, wantBatch ? MaxBatchEvents : 0);
         }
 
-        _fileWork = Task.Run(() => _readBatch = RunWaitingCycle(file));
+        _fileWork = StartCycle(file);
     }
 
     private AnalyticsBatch? RunWaitingCycle(AnalyticsEventFile file)
@@ -253,4 +253,7 @@ internal sealed class AnalyticsUploader : EngineModule
         _retry = _retry == 0 ? FirstRetrySeconds : Math.Min(_retry * 2, MaxRetrySeconds);
         _nextPostAt = Now + _retry;
     }
+
+    // Its own method, so that the closure over the file is made only when a cycle really starts.
+    private Task StartCycle(AnalyticsEventFile file) => Task.Run(() => _readBatch = RunWaitingCycle(file));
 }

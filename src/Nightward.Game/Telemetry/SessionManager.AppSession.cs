@@ -1,5 +1,3 @@
-using Nightward.Game.Flow.Session;
-
 namespace Nightward.Game.Telemetry;
 
 public static partial class SessionManager

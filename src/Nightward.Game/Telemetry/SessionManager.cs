@@ -1,9 +1,7 @@
 using Nightward.Engine;
 using Nightward.Engine.Hosting;
 using Nightward.Engine.Mathematics;
-using Nightward.Game.Flow.Session;
 using Nightward.Game.Level.Session;
-using Nightward.Game.Services;
 using Nightward.Game.Telemetry.EventData;
 using Nightward.Game.UI.PerformanceStats;
 using EngineLog = Nightward.Engine.Logging.Log;
@@ -20,7 +18,7 @@ public static partial class SessionManager
 {
     private static readonly HostSlot<AppSession> s_app = new(static () => new AppSession());
 
-    /// <summary>Told of every logged event, after it was stamped, sent and written to the log.</summary>
+    /// <summary>Told of every logged event, after it was stamped and written to the log; analytics sends from here.</summary>
     public static event Action<SessionEventData> OnSessionEventHandled
     {
         add
@@ -82,9 +80,7 @@ public static partial class SessionManager
             e.scene_loads = scene.sceneLoads;
         }
 
-        var parameters = e.GetParameters();
-        AnalyticsService.Log(e, parameters);
-        EngineLog.Info(e.ToPlainText(parameters));
+        EngineLog.Info(e.ToPlainText(e.GetParameters()));
         Notify(app, e);
     }
 

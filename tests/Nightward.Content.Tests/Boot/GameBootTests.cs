@@ -9,14 +9,15 @@ using Nightward.Engine.Physics;
 using Nightward.Engine.Rendering;
 using Nightward.Engine.UI;
 using Nightward.Game.Frame;
+using Nightward.Testing;
 
 namespace Nightward.Content.Tests.Boot;
 
 public sealed class GameBootTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("nightward-boot-").FullName;
+    private readonly TemporaryFolder _folder = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void A_booted_host_has_every_module_in_its_declared_order_and_runs_the_first_scene()
@@ -51,14 +52,14 @@ public sealed class GameBootTests : IDisposable
     [Fact]
     public void A_data_folder_is_used_for_settings_after_the_leftovers_of_interrupted_writes_are_removed()
     {
-        var settings = Path.Combine(_folder, "settings.json");
+        var settings = _folder.File("settings.json");
         File.WriteAllText(settings, "{\"v2_sensitivity\":{\"t\":\"f\",\"v\":0.5}}");
         var leftover = settings + ".0123456789abcdef0123456789abcdef.tmp";
         File.WriteAllText(leftover, "half");
 
-        using var host = GameBoot.Build(new GameBootOptions { DataFolder = _folder, Scene = null });
+        using var host = GameBoot.Build(new GameBootOptions { DataFolder = _folder.Path, Scene = null });
 
-        Assert.Equal(_folder, host.DataFolder);
+        Assert.Equal(_folder.Path, host.DataFolder);
         Assert.Equal(0.5f, host.Settings.GetFloat("v2_sensitivity"));
         Assert.False(File.Exists(leftover));
     }

@@ -3,6 +3,7 @@ using Nightward.Engine.Resources;
 using Nightward.Engine.UI.Text;
 using Nightward.Engine.UI.Text.OpenType;
 using Nightward.Game.Values.Localization;
+using Nightward.Testing;
 
 namespace Nightward.Content.Tests.Fonts;
 

@@ -3,6 +3,7 @@ using System.Text;
 using Nightward.Content.Fonts;
 using Nightward.Engine.UI.Text;
 using Nightward.Game.Values.Localization;
+using Nightward.Testing;
 using GameLocalization = Nightward.Game.Values.Localization.Localization;
 using Language = Nightward.Game.Values.Localization.Localization.Language;
 
@@ -26,20 +27,6 @@ public sealed class FontCoverageTests : IDisposable
 
     private readonly PackagedFontHost _fonts = new();
 
-    public static TheoryData<Language, LocalizationFont.Group> LanguagesAndGroups()
-    {
-        var data = new TheoryData<Language, LocalizationFont.Group>();
-        foreach (var language in GameLocalization.LANGUAGES)
-        {
-            foreach (var group in LocalizationFont.GROUPS_WITHOUT_OTHER)
-            {
-                data.Add(language, group);
-            }
-        }
-
-        return data;
-    }
-
     public static TheoryData<string> InterfaceFonts() =>
         [.. FontCatalog.Paths.Where(p => p.StartsWith("Fonts/Interface/", StringComparison.Ordinal) && !p.Contains("/names/", StringComparison.Ordinal))];
 
@@ -48,7 +35,7 @@ public sealed class FontCoverageTests : IDisposable
     public void Dispose() => _fonts.Dispose();
 
     [Theory]
-    [MemberData(nameof(LanguagesAndGroups))]
+    [MemberData(nameof(PackagedFontHost.LanguagesAndGroups), MemberType = typeof(PackagedFontHost))]
     public void EveryCharacterOfTheLanguage_HasAGlyph_AndItsScriptIsInTheLanguagesOwnFont(Language language, LocalizationFont.Group group)
     {
         var font = _fonts.FontFor(language, group);

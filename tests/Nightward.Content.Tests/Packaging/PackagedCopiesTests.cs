@@ -6,6 +6,7 @@ using Nightward.Game.Values.Balance;
 using Nightward.Game.Values.Localization;
 using Nightward.Game.Values.Storage;
 using Nightward.Game.Values.Sync;
+using Nightward.Testing;
 
 namespace Nightward.Content.Tests.Packaging;
 

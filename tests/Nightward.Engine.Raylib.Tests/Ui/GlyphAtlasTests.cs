@@ -1,10 +1,11 @@
 using Nightward.Engine.Raylib.Ui;
+using Nightward.Testing;
 
 namespace Nightward.Engine.Raylib.Tests.Ui;
 
 public sealed class GlyphAtlasTests : IDisposable
 {
-    private readonly PackagedFonts _fonts = new();
+    private readonly PackagedFontHost _fonts = new();
 
     public void Dispose() => _fonts.Dispose();
 
@@ -12,7 +13,7 @@ public sealed class GlyphAtlasTests : IDisposable
     public void EveryGlyph_IsCopiedToItsSlot_AndSurvivesThePagesGrowingAndFilling()
     {
         var rasterizer = new PatternRasterizer(size: 90);
-        var atlas = new GlyphAtlas(_fonts.Face("Fonts/Interface/def/NotoSans"), 64, rasterizer);
+        var atlas = new GlyphAtlas(FontFace.Read(_fonts.Font("Fonts/Interface/def/NotoSans").File!), 64, rasterizer);
         var codes = Enumerable.Range('A', 26).Concat(Enumerable.Range('a', 26)).Concat(Enumerable.Range('0', 10)).Concat(Enumerable.Range(0xC0, 60)).ToList();
 
         atlas.Require(codes.Take(10));
@@ -42,7 +43,7 @@ public sealed class GlyphAtlasTests : IDisposable
     public void CodePointsAlreadyHeld_AreNotRasterisedAgain_AndBlankAndMissingGlyphsTakeNoPixels()
     {
         var rasterizer = new PatternRasterizer(size: 8);
-        var atlas = new GlyphAtlas(_fonts.Face("Fonts/Interface/def/NotoSans"), 16, rasterizer);
+        var atlas = new GlyphAtlas(FontFace.Read(_fonts.Font("Fonts/Interface/def/NotoSans").File!), 16, rasterizer);
 
         atlas.Require([' ', 'x', 0x0E01, 'x']);
         atlas.Require(['x', ' ']);

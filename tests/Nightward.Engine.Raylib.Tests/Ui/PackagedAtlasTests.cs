@@ -3,6 +3,7 @@ using Nightward.Engine.Raylib.Ui;
 using Nightward.Engine.Raylib.Ui.Native;
 using Nightward.Engine.UI.Text;
 using Nightward.Game.Values.Localization;
+using Nightward.Testing;
 using GameLocalization = Nightward.Game.Values.Localization.Localization;
 using Language = Nightward.Game.Values.Localization.Localization.Language;
 
@@ -17,26 +18,12 @@ public sealed class PackagedAtlasTests : IDisposable
 {
     private const int TypicalEmPixels = 32;
 
-    private readonly PackagedFonts _fonts = new();
-
-    public static TheoryData<Language, LocalizationFont.Group> LanguagesAndGroups()
-    {
-        var data = new TheoryData<Language, LocalizationFont.Group>();
-        foreach (var language in GameLocalization.LANGUAGES)
-        {
-            foreach (var group in LocalizationFont.GROUPS_WITHOUT_OTHER)
-            {
-                data.Add(language, group);
-            }
-        }
-
-        return data;
-    }
+    private readonly PackagedFontHost _fonts = new();
 
     public void Dispose() => _fonts.Dispose();
 
     [Theory]
-    [MemberData(nameof(LanguagesAndGroups))]
+    [MemberData(nameof(PackagedFontHost.LanguagesAndGroups), MemberType = typeof(PackagedFontHost))]
     public void EveryCharacterOfTheLanguage_IsPackedInTheAtlasOfTheFontThatHasIt(Language language, LocalizationFont.Group group)
     {
         var font = _fonts.FontFor(language, group);

@@ -1,13 +1,14 @@
 using System.Text;
 using Nightward.Engine.Raylib.Ui;
 using Nightward.Engine.Raylib.Ui.Native;
+using Nightward.Testing;
 
 namespace Nightward.Engine.Raylib.Tests.Ui;
 
 /// <summary>Raylib's bitmaps land where the interface's layout expects the glyphs: same size, same place from the pen on the baseline.</summary>
 public sealed class RaylibGlyphRasterizerTests : IDisposable
 {
-    private readonly PackagedFonts _fonts = new();
+    private readonly PackagedFontHost _fonts = new();
 
     public void Dispose() => _fonts.Dispose();
 
@@ -39,7 +40,7 @@ public sealed class RaylibGlyphRasterizerTests : IDisposable
     [Fact]
     public void CodePointsTheFileLacks_AreMissing_AndBlankOnesHaveNoPixels()
     {
-        var face = _fonts.Face("Fonts/Interface/def/NotoSans");
+        var face = FontFace.Read(_fonts.Font("Fonts/Interface/def/NotoSans").File!);
 
         var bitmaps = new RaylibGlyphRasterizer().Rasterize(face, 20, ['x', 0x0E01, ' ', 0x00A0]);
 

@@ -4,6 +4,7 @@ using Nightward.Engine.Raylib.Ui;
 using Nightward.Engine.UI;
 using Nightward.Engine.UI.Text;
 using Nightward.Game.Values.Localization;
+using Nightward.Testing;
 using Raylib_cs;
 using Xunit.Abstractions;
 using Language = Nightward.Game.Values.Localization.Localization.Language;
@@ -14,7 +15,7 @@ namespace Nightward.Engine.Raylib.Tests.Ui;
 [Collection(DisplayCollection.Name)]
 public sealed class TextDrawingTests(DisplayWindow window, ITestOutputHelper output) : IDisposable
 {
-    private readonly PackagedFonts _fonts = new();
+    private readonly PackagedFontHost _fonts = new();
 
     public void Dispose() => _fonts.Dispose();
 

@@ -1,8 +1,8 @@
 using Nightward.Engine.Raylib.Tests.Display;
-using Nightward.Engine.Raylib.Tests.Ui;
 using Nightward.Engine.Raylib.Window;
 using Nightward.Engine.UI;
 using Nightward.Game.Values.Localization;
+using Nightward.Testing;
 using Raylib_cs;
 using Xunit.Abstractions;
 using Language = Nightward.Game.Values.Localization.Localization.Language;
@@ -21,7 +21,7 @@ public sealed class QuitPromptTests(DisplayWindow window, ITestOutputHelper outp
             return;
         }
 
-        using var fonts = new PackagedFonts();
+        using var fonts = new PackagedFontHost();
         using var scene = new UiScene();
         scene.Host.Scenes.Register("Empty", _ => { });
         var prompt = new QuitPrompt(scene.Host, fonts.FontFor(Language.en, LocalizationFont.Group.Interface));

@@ -2,7 +2,7 @@ using System.Numerics;
 using Nightward.Engine.Input;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Settings;
-using Nightward.Engine.Tests.Support;
+using Nightward.Testing;
 
 namespace Nightward.Engine.Tests.Input;
 

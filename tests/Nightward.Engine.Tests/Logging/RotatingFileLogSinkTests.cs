@@ -1,5 +1,6 @@
 using Nightward.Engine.Logging;
 using Nightward.Engine.Tests.Support;
+using Nightward.Testing;
 
 namespace Nightward.Engine.Tests.Logging;
 

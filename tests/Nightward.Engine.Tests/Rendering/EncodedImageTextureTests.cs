@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using Nightward.Engine.Rendering;
+using Nightward.Testing;
 
 namespace Nightward.Engine.Tests.Rendering;
 
@@ -10,14 +11,14 @@ public sealed class EncodedImageTextureTests
 
     public static TheoryData<string, byte[], int, int> Images => new()
     {
-        { "png", Png(512, 64), 512, 64 },
+        { "png", PngImage.Header(512, 64), 512, 64 },
         {
             // Start of image, an APP0 segment to skip, then a baseline frame header of 300 x 200.
             "jpeg",
             [0xFF, 0xD8, 0xFF, 0xE0, 0, 4, 0, 0, 0xFF, 0xC0, 0, 11, 8, 0, 200, 1, 44, 3, 0, 0, 0],
             300, 200
         },
-        { "largest png", Png(EncodedImageTexture.MaxSide, EncodedImageTexture.MaxSide), 4096, 4096 },
+        { "largest png", PngImage.Header(EncodedImageTexture.MaxSide, EncodedImageTexture.MaxSide), 4096, 4096 },
     };
 
     public static TheoryData<byte[]> OtherBytes => new()
@@ -28,9 +29,9 @@ public sealed class EncodedImageTextureTests
         new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 0, 1, 0, 0, 0, 0, 0, 0 },
 
         // A small file whose header promises more pixels than any picture of the game needs (16384² is 1 GiB of RGBA).
-        Png(16384, 16384),
-        Png(4097, 1),
-        Png(1, 4097),
+        PngImage.Header(16384, 16384),
+        PngImage.Header(4097, 1),
+        PngImage.Header(1, 4097),
         Jpeg(4097, 8),
         Jpeg(8, 4097),
     };
@@ -102,7 +103,7 @@ public sealed class EncodedImageTextureTests
 
     private static EncodedImageTexture Texture(int width, int height)
     {
-        Assert.True(EncodedImageTexture.TryCreate(Png(width, height), "picture", out var texture));
+        Assert.True(EncodedImageTexture.TryCreate(PngImage.Header(width, height), "picture", out var texture));
         return texture!;
     }
 
@@ -120,15 +121,6 @@ public sealed class EncodedImageTextureTests
         }
 
         throw new InvalidOperationException("The decode never finished.");
-    }
-
-    /// <summary>A PNG signature and image header of the given size (no image data follows).</summary>
-    private static byte[] Png(int width, int height)
-    {
-        byte[] bytes = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 0, 0, 0, 0, 0, 8, 6, 0, 0, 0];
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
-        return bytes;
     }
 
     /// <summary>A JPEG start of image and baseline frame header of the given size.</summary>

@@ -3,7 +3,7 @@ using System.Text;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Settings;
 using Nightward.Engine.Storage;
-using Nightward.Engine.Tests.Support;
+using Nightward.Testing;
 
 namespace Nightward.Engine.Tests.Settings;
 

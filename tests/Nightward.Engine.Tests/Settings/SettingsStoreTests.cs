@@ -1,5 +1,5 @@
 using Nightward.Engine.Settings;
-using Nightward.Engine.Tests.Support;
+using Nightward.Testing;
 
 namespace Nightward.Engine.Tests.Settings;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using Nightward.Engine.Storage;
-using Nightward.Engine.Tests.Support;
+using Nightward.Testing;
 
 namespace Nightward.Engine.Tests.Storage;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Nightward.Engine.Storage;
-using Nightward.Engine.Tests.Support;
+using Nightward.Testing;
 
 namespace Nightward.Engine.Tests.Storage;
 

@@ -1,4 +1,4 @@
-using Nightward.Engine.Tests.Support;
+using Nightward.Testing;
 using static Nightward.Engine.Storage.UserDataFolder;
 
 namespace Nightward.Engine.Tests.Storage;

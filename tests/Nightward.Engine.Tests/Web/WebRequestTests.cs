@@ -1,5 +1,6 @@
 using System.Collections;
 using Nightward.Engine.Web;
+using Nightward.Testing;
 
 namespace Nightward.Engine.Tests.Web;
 
@@ -11,7 +12,7 @@ public class WebRequestTests
     [Fact]
     public void A_successful_get_exposes_status_text_and_bytes()
     {
-        using var server = new CannedHttpServer(_ => new CannedResponse(200, "OK", """{"values":[1,2]} é"""));
+        using var server = new LoopbackHttpServer(_ => new CannedResponse(200, "OK", """{"values":[1,2]} é"""));
 
         var request = WebRequest.Get(server.BaseAddress + "values/set.json", Timeout);
         Drive(request);
@@ -30,7 +31,7 @@ public class WebRequestTests
     [Fact]
     public void A_404_is_a_failure_with_its_status()
     {
-        using var server = new CannedHttpServer(_ => new CannedResponse(404, "Not Found", "no such set"));
+        using var server = new LoopbackHttpServer(_ => new CannedResponse(404, "Not Found", "no such set"));
 
         var request = WebRequest.Get(server.BaseAddress + "missing.json", Timeout);
         Drive(request);
@@ -45,7 +46,7 @@ public class WebRequestTests
     [Fact]
     public void A_refused_connection_is_a_failure()
     {
-        var request = WebRequest.Get($"http://127.0.0.1:{CannedHttpServer.UnusedPort()}/values.json", Timeout);
+        var request = WebRequest.Get($"http://127.0.0.1:{LoopbackHttpServer.UnusedPort()}/values.json", Timeout);
         Drive(request);
 
         Assert.False(request.Succeeded);
@@ -58,7 +59,7 @@ public class WebRequestTests
     [Fact]
     public void A_server_that_never_answers_times_out()
     {
-        using var server = new CannedHttpServer(_ => null);
+        using var server = new LoopbackHttpServer(_ => null);
 
         var request = WebRequest.Get(server.BaseAddress + "slow.json", TimeSpan.FromMilliseconds(200));
         Drive(request);
@@ -71,7 +72,7 @@ public class WebRequestTests
     [Fact]
     public void A_post_sends_its_body_and_content_type()
     {
-        using var server = new CannedHttpServer(r => new CannedResponse(201, "Created", "got " + r.Body));
+        using var server = new LoopbackHttpServer(r => new CannedResponse(201, "Created", "got " + r.Body));
 
         var request = WebRequest.Post(server.BaseAddress + "analytics", """[{"event":"start"}]""", Timeout);
         Drive(request);
@@ -88,7 +89,7 @@ public class WebRequestTests
     [Fact]
     public void A_post_can_send_plain_text()
     {
-        using var server = new CannedHttpServer(r => new CannedResponse(200, "OK", r.Headers["Content-Type"]));
+        using var server = new LoopbackHttpServer(r => new CannedResponse(200, "OK", r.Headers["Content-Type"]));
 
         var request = WebRequest.Post(server.BaseAddress + "text", "hello", Timeout, "text/plain");
         Drive(request);
@@ -114,7 +115,7 @@ public class WebRequestTests
     [Fact]
     public void A_bad_content_type_fails_without_throwing()
     {
-        using var server = new CannedHttpServer(_ => new CannedResponse(200, "OK", "x"));
+        using var server = new LoopbackHttpServer(_ => new CannedResponse(200, "OK", "x"));
 
         var request = WebRequest.Post(server.BaseAddress, "x", Timeout, "not a content type");
         Drive(request);
@@ -126,7 +127,7 @@ public class WebRequestTests
     [Fact]
     public void An_aborted_request_fails()
     {
-        using var server = new CannedHttpServer(_ => null);
+        using var server = new LoopbackHttpServer(_ => null);
 
         using var request = WebRequest.Get(server.BaseAddress, Timeout);
         Assert.True(request.MoveNext());
@@ -140,7 +141,7 @@ public class WebRequestTests
     [Fact]
     public void Nothing_is_exposed_before_the_request_is_done()
     {
-        using var server = new CannedHttpServer(_ => null);
+        using var server = new LoopbackHttpServer(_ => null);
 
         var request = WebRequest.Get(server.BaseAddress, Timeout);
 
@@ -156,7 +157,7 @@ public class WebRequestTests
     [Fact]
     public void A_routine_can_yield_the_request_or_poll_it()
     {
-        using var server = new CannedHttpServer(r => new CannedResponse(200, "OK", r.Path));
+        using var server = new LoopbackHttpServer(r => new CannedResponse(200, "OK", r.Path));
         var results = new List<string>();
 
         IEnumerator Yielding()
@@ -188,8 +189,8 @@ public class WebRequestTests
     [InlineData(WebRedirects.SameOrigin, false)]
     public void A_redirect_to_another_port_is_followed_only_when_any_redirect_is(WebRedirects redirects, bool followed)
     {
-        using var elsewhere = new CannedHttpServer(_ => new CannedResponse(200, "OK", "from elsewhere"));
-        using var server = new CannedHttpServer(_ => CannedResponse.Redirect(elsewhere.BaseAddress + "set.json"));
+        using var elsewhere = new LoopbackHttpServer(_ => new CannedResponse(200, "OK", "from elsewhere"));
+        using var server = new LoopbackHttpServer(_ => CannedResponse.Redirect(elsewhere.BaseAddress + "set.json"));
 
         var request = WebRequest.Get(server.BaseAddress + "set.json", Timeout, redirects);
         Drive(request);
@@ -211,7 +212,7 @@ public class WebRequestTests
     [InlineData(308)]
     public void A_same_origin_request_follows_redirects_within_its_host(int status)
     {
-        using var server = new CannedHttpServer(r => r.Path == "/moved/set.json"
+        using var server = new LoopbackHttpServer(r => r.Path == "/moved/set.json"
             ? new CannedResponse(200, "OK", "moved here")
             : CannedResponse.Redirect("/moved/set.json", status));
 
@@ -226,7 +227,7 @@ public class WebRequestTests
     [Fact]
     public void A_same_origin_request_gives_up_on_endless_redirects()
     {
-        using var server = new CannedHttpServer(r => CannedResponse.Redirect(r.Path + "x"));
+        using var server = new LoopbackHttpServer(r => CannedResponse.Redirect(r.Path + "x"));
 
         var request = WebRequest.Get(server.BaseAddress + "loop", Timeout, WebRedirects.SameOrigin);
         Drive(request);
@@ -243,7 +244,7 @@ public class WebRequestTests
     [InlineData("application/json", new byte[] { 0x22, 0xED, 0xA0, 0x80, 0x22 }, null)]
     public void Utf8Text_ignores_the_declared_charset_and_refuses_invalid_bytes(string contentType, byte[] body, string? expected)
     {
-        using var server = new CannedHttpServer(_ => new CannedResponse(200, "OK", string.Empty, contentType, BodyBytes: body));
+        using var server = new LoopbackHttpServer(_ => new CannedResponse(200, "OK", string.Empty, contentType, BodyBytes: body));
 
         var request = WebRequest.Get(server.BaseAddress + "set.json", Timeout);
         Drive(request);

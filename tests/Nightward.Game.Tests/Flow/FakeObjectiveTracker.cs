@@ -1,4 +1,3 @@
-using Nightward.Game.Flow.Session;
 using Nightward.Game.Telemetry;
 using Nightward.Game.Telemetry.EventData;
 

@@ -1,4 +1,3 @@
-using Nightward.Game.Flow.Session;
 using Nightward.Game.Frame;
 using Nightward.Game.Level.Session;
 using Nightward.Game.Network.Events;

@@ -1,3 +1,4 @@
+using Nightward.Game.Common;
 using Nightward.Game.Frame;
 using Nightward.Testing;
 

@@ -1,6 +1,5 @@
 using Nightward.Game.Flow.Session;
 using Nightward.Game.Frame;
-using Nightward.Game.Tests.Services;
 using Nightward.Game.Values.Storage;
 using Nightward.Testing;
 
@@ -8,7 +7,7 @@ namespace Nightward.Game.Tests.Frame;
 
 public sealed class PrefsHelperTests : IDisposable
 {
-    private readonly TemporaryDataFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
     private GameTestHost _game;
 
     public PrefsHelperTests() => _game = NewRun();

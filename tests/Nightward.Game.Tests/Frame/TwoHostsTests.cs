@@ -1,5 +1,5 @@
-using Nightward.Content;
 using Nightward.Content.Boot;
+using Nightward.Content.Scenes;
 using Nightward.Engine;
 using Nightward.Engine.Input;
 using Nightward.Engine.Logging;
@@ -11,12 +11,12 @@ using Nightward.Game.Services;
 using Nightward.Game.Telemetry;
 using Nightward.Game.Telemetry.EventData;
 using Nightward.Game.Tests.Level.Session;
-using Nightward.Game.Tests.Services;
 using Nightward.Game.UI;
 using Nightward.Game.Values.Storage;
 using Nightward.Game.Values.Sync;
 using Nightward.Game.World.Bounds;
 using Nightward.Game.World.EntityIds;
+using Nightward.Testing;
 using Texts = Nightward.Game.Values.Localization.Localization;
 
 namespace Nightward.Game.Tests.Frame;
@@ -26,8 +26,8 @@ public sealed class TwoHostsTests : IDisposable
 {
     private const string FirstContentUrl = "http://127.0.0.1:9/";
 
-    private readonly TemporaryDataFolder _firstFolder = new();
-    private readonly TemporaryDataFolder _secondFolder = new();
+    private readonly TemporaryFolder _firstFolder = new();
+    private readonly TemporaryFolder _secondFolder = new();
     private readonly CaptureLogSink _firstLog = new();
     private readonly CaptureLogSink _secondLog = new();
     private readonly GameHost _first;
@@ -76,7 +76,7 @@ public sealed class TwoHostsTests : IDisposable
         Assert.Same(firstRoot, AppRoot.I);
         Assert.Same(firstRoot.Api, ApiManager.instance);
         Assert.Equal(firstSession, SessionManager.AppSessionId);
-        Assert.Equal((ContentCatalog.FirstScene, 1), (SessionManager.SceneSession?.SceneName, SessionManager.SceneSession?.sceneLoads));
+        Assert.Equal((TestScene.Name, 1), (SessionManager.SceneSession?.SceneName, SessionManager.SceneSession?.sceneLoads));
         Assert.InRange(SessionManager.perfStats.Snapshot.fpsAvg, 59f, 61f);
         _second.MakeCurrent();
         Assert.Same(secondRoot, AppRoot.I);
@@ -198,10 +198,10 @@ public sealed class TwoHostsTests : IDisposable
         Assert.DoesNotContain("first host", secondCrashLog, StringComparison.Ordinal);
     }
 
-    private static GameHost Boot(TemporaryDataFolder folder, CaptureLogSink log, string? contentUrl) =>
-        GameBoot.Build(new GameBootOptions { DataFolder = folder.Path, ContentUrl = contentUrl, LogSinks = [log], Telemetry = true });
+    private static GameHost Boot(TemporaryFolder folder, CaptureLogSink log, string? contentUrl) =>
+        GameBoot.Build(new GameBootOptions { DataFolder = folder.Path, ContentUrl = contentUrl, LogSinks = [log], Telemetry = true, Scene = TestScene.Name });
 
-    private static List<string> EventNames(TemporaryDataFolder folder) =>
+    private static List<string> EventNames(TemporaryFolder folder) =>
         File.ReadAllLines(Path.Combine(folder.Path, "analytics", "events.jsonl")).Select(line => JsonRules.FromJson<AnalyticsRecord>(line).name).ToList();
 
     private static Door Entity(GameHost host, ushort id)

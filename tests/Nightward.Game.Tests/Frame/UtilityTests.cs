@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightward.Game.Common;
 using Nightward.Game.Frame;
 using Nightward.Testing;
 

@@ -7,12 +7,12 @@ namespace Nightward.Game.Tests.Frame;
 public sealed class VersionHelperTests : IDisposable
 {
     private readonly GameTestHost _game = new();
-    private readonly string _folder = Directory.CreateTempSubdirectory("nightward-version-").FullName;
+    private readonly TemporaryFolder _folder = new();
 
     public void Dispose()
     {
         _game.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
     [Theory]
@@ -34,27 +34,27 @@ public sealed class VersionHelperTests : IDisposable
     [Fact]
     public void FirstLaunch_IsANewVersion_UntilTheLaunchVersionIsSaved_AndTheSaveIsOnDisk()
     {
-        _game.Host.Settings = new SettingsStore(_folder);
+        _game.Host.Settings = new SettingsStore(_folder.Path);
         Assert.Null(VersionHelper.appVersionCodeLaunch);
         Assert.True(VersionHelper.isNewAppVersionCodeLaunch);
 
         VersionHelper.AppVersionCodeLaunch_Save();
 
         Assert.False(VersionHelper.isNewAppVersionCodeLaunch);
-        Assert.Equal(10905, new SettingsStore(_folder).GetInt(PrefsHelper.Keys.AppVersionCodeLaunch));
+        Assert.Equal(10905, new SettingsStore(_folder.Path).GetInt(PrefsHelper.Keys.AppVersionCodeLaunch));
     }
 
     [Fact]
     public void OlderStoredLaunch_IsANewVersion_AndWritingNoValueDeletesTheKey()
     {
-        var settings = new SettingsStore(_folder);
+        var settings = new SettingsStore(_folder.Path);
         settings.SetInt(PrefsHelper.Keys.AppVersionCodeLaunch, 10904);
         _game.Host.Settings = settings;
         Assert.True(VersionHelper.isNewAppVersionCodeLaunch);
 
         VersionHelper.appVersionCodeLaunch = null;
 
-        Assert.False(new SettingsStore(_folder).HasKey(PrefsHelper.Keys.AppVersionCodeLaunch));
+        Assert.False(new SettingsStore(_folder.Path).HasKey(PrefsHelper.Keys.AppVersionCodeLaunch));
         Assert.Null(VersionHelper.appVersionCodeLaunch);
     }
 

@@ -12,10 +12,12 @@ namespace Nightward.Game.Tests.Services;
 
 public sealed class AnalyticsServiceTests : IDisposable
 {
-    private readonly TemporaryDataFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
     private GameTestHost _game;
 
     public AnalyticsServiceTests() => _game = NewHost();
+
+    private const string PostPath = "events";
 
     private string EventsPath => Path.Combine(_folder.Path, "analytics", "events.jsonl");
 
@@ -71,8 +73,8 @@ public sealed class AnalyticsServiceTests : IDisposable
     [Fact]
     public void WithAnAddress_EventsArePostedInBatches_AndEachOnlyOnce()
     {
-        using var server = new LoopbackHttpServer(LoopbackHttpServer.FreePort());
-        Configure(server.Address);
+        using var server = EventsServer();
+        Configure(server.BaseAddress + PostPath);
         AnalyticsService.Initialize();
         SessionManager.Log(new LocalGameSessionEventData());
         SessionManager.Log(new StartGameSessionEventData());
@@ -82,14 +84,14 @@ public sealed class AnalyticsServiceTests : IDisposable
         Eventually.Holds(_game.Host, () => PostedNames(server).Count >= 3, "the second batch is posted", realSecondsPerFrame: 1);
 
         Assert.Equal(["LocalGame", "StartGame", "EndGame"], PostedNames(server));
-        Assert.Equal(2, server.Bodies.Count);
+        Assert.Equal(2, PostedBodies(server).Count());
     }
 
     [Fact]
     public void WhileTheBackendIsUnreachable_EventsWaitInTheFile_AndArePostedByTheNextRun()
     {
-        var port = LoopbackHttpServer.FreePort();
-        Configure($"http://127.0.0.1:{port}/events");
+        var port = LoopbackHttpServer.UnusedPort();
+        Configure($"http://127.0.0.1:{port}/{PostPath}");
         AnalyticsService.Initialize();
         SessionManager.Log(new LocalGameSessionEventData());
         Eventually.Holds(_game.Host, () => _game.Log.Warnings.Any(w => w.StartsWith("[AnalyticsService] Posting events failed (no response)", StringComparison.Ordinal)), "a post fails");
@@ -97,24 +99,24 @@ public sealed class AnalyticsServiceTests : IDisposable
 
         _game.Dispose();
         _game = NewHost();
-        using var server = new LoopbackHttpServer(port);
+        using var server = EventsServer(port);
         AnalyticsService.Initialize();
 
         // The first run's end wrote its scene's unload too.
-        Eventually.Holds(_game.Host, () => !server.Bodies.IsEmpty, "the waiting events are posted");
+        Eventually.Holds(_game.Host, () => PostedBodies(server).Any(), "the waiting events are posted");
         Assert.Equal(["LocalGame", "UnloadScene"], PostedNames(server));
     }
 
     [Fact]
     public void AfterAFailedPost_TheSameEventsAreRetried()
     {
-        using var server = new LoopbackHttpServer(LoopbackHttpServer.FreePort(), status: 503);
-        Configure(server.Address);
+        using var server = EventsServer(status: 503);
+        Configure(server.BaseAddress + PostPath);
         AnalyticsService.Initialize();
         SessionManager.Log(new LocalGameSessionEventData());
         Eventually.Holds(_game.Host, () => _game.Log.Warnings.Contains("[AnalyticsService] Posting events failed (HTTP 503); they stay in the file and are posted later."), "a post is refused");
 
-        server.Status = 200;
+        server.Put(PostPath, string.Empty);
 
         Eventually.Holds(_game.Host, () => _game.Log.Infos.Contains("[AnalyticsService] The analytics backend is reachable again."), "the retry is accepted", realSecondsPerFrame: 1);
         Assert.Equal(["LocalGame"], PostedNames(server));
@@ -125,12 +127,12 @@ public sealed class AnalyticsServiceTests : IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(EventsPath)!);
         File.WriteAllText(EventsPath, "{\"time\":\"2026-01-01T00:00:00.000Z\",\"name\":\"Torn");
-        using var server = new LoopbackHttpServer(LoopbackHttpServer.FreePort());
-        Configure(server.Address);
+        using var server = EventsServer();
+        Configure(server.BaseAddress + PostPath);
         AnalyticsService.Initialize();
         SessionManager.Log(new LocalGameSessionEventData());
 
-        Eventually.Holds(_game.Host, () => !server.Bodies.IsEmpty, "a batch is posted");
+        Eventually.Holds(_game.Host, () => PostedBodies(server).Any(), "a batch is posted");
 
         Assert.Equal(["LocalGame"], PostedNames(server));
     }
@@ -247,8 +249,20 @@ public sealed class AnalyticsServiceTests : IDisposable
         Assert.Single(_game.Log.Warnings);
     }
 
+    /// <summary>A backend that answers every post of events with the given status.</summary>
+    private static LoopbackHttpServer EventsServer(int port = 0, int status = 200)
+    {
+        var server = new LoopbackHttpServer(port: port);
+        server.Put(PostPath, string.Empty, status);
+        return server;
+    }
+
+    /// <summary>The bodies of the posts the backend accepted, in order.</summary>
+    private static IEnumerable<string> PostedBodies(LoopbackHttpServer server) =>
+        server.Received.Where(r => r.Status is >= 200 and < 300).Select(r => r.Body);
+
     private static List<string> PostedNames(LoopbackHttpServer server) =>
-        server.Bodies
+        PostedBodies(server)
             .SelectMany(body => JsonDocument.Parse(body).RootElement.GetProperty("events").EnumerateArray())
             .Select(e => e.GetProperty("name").GetString()!)
             .ToList();

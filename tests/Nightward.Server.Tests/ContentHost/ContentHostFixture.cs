@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
+using Nightward.Testing;
 
 namespace Nightward.Server.Tests.ContentHost;
 
@@ -14,16 +15,14 @@ public sealed class ContentHostFixture : IAsyncLifetime
     public const string Endpoint = "protocol-games-data/the-dravelight/release/10/";
     public const string Secret = "do-not-serve";
 
+    private readonly TemporaryFolder _folder = new();
     private WebApplication? _app;
 
     public ContentHostFixture()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "nightward-server-" + Guid.NewGuid().ToString("N"));
-        Root = Path.Combine(Folder, "content");
-        Outside = Path.Combine(Folder, "outside");
+        Root = _folder.File("content");
+        Outside = _folder.File("outside");
     }
-
-    public string Folder { get; }
 
     public string Root { get; }
 
@@ -64,7 +63,7 @@ public sealed class ContentHostFixture : IAsyncLifetime
             await _app.DisposeAsync();
         }
 
-        Directory.Delete(Folder, recursive: true);
+        _folder.Dispose();
     }
 
     /// <summary>The bytes of a file under the content root.</summary>

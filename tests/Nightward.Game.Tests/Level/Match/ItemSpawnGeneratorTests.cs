@@ -1,6 +1,8 @@
-using Nightward.Game.Values.Balance;
+using Nightward.Engine.Logging;
 using Nightward.Game.Level.Determinism;
 using Nightward.Game.Level.Match;
+using Nightward.Game.Values.Balance;
+using Nightward.Testing;
 using Stream = Nightward.Game.Level.Determinism.Stream;
 
 namespace Nightward.Game.Tests.Level.Match;
@@ -12,9 +14,13 @@ public sealed class ItemSpawnGeneratorTests : IDisposable
 
     private static readonly ItemSpawnSettings GameSettings = RuntimeMatchGenerator.SettingsFrom(new BalanceValuesEntity());
 
-    private readonly EngineLogCapture _log = new();
+    private readonly GameTestHost _game = new();
 
-    public void Dispose() => _log.Dispose();
+    private static Action<string> Info => static m => Log.Info(m);
+
+    private static Action<string> Error => static m => Log.Error(m);
+
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Placement_WithExactlyTheThresholdLeft_LogsOnce_AndSkipsTheDistanceTest()
@@ -23,8 +29,8 @@ public sealed class ItemSpawnGeneratorTests : IDisposable
         var points = Generate(TestBakes.Heap(15), count: 2);
 
         Assert.Equal(2, points.Select(p => p.containerId).Distinct().Count());
-        Assert.Equal([FewSpawnsLine], _log.Sink.Errors);
-        Assert.Empty(_log.Sink.Infos);
+        Assert.Equal([FewSpawnsLine], _game.Log.Errors);
+        Assert.Empty(_game.Log.Infos);
     }
 
     [Fact]
@@ -33,7 +39,7 @@ public sealed class ItemSpawnGeneratorTests : IDisposable
         var points = Generate(TestBakes.Heap(13), count: 13);
 
         Assert.Equal(Enumerable.Range(768, 13), points.Select(p => p.containerId).Order());
-        Assert.Empty(_log.Sink.Entries);
+        Assert.Empty(_game.Log.Entries);
     }
 
     [Theory]
@@ -48,7 +54,7 @@ public sealed class ItemSpawnGeneratorTests : IDisposable
 
         Place(bake, Alive(60), [(0f, 0f)], GameSettings);
 
-        Assert.Equal(relaxedTo.Select(d => "[ItemSpawnGenerator] Новая adaptiveMinDist -> " + d), _log.Sink.Infos);
+        Assert.Equal(relaxedTo.Select(d => "[ItemSpawnGenerator] Новая adaptiveMinDist -> " + d), _game.Log.Infos);
     }
 
     [Fact]
@@ -59,7 +65,7 @@ public sealed class ItemSpawnGeneratorTests : IDisposable
         var rng = new Rng(stream);
         var alive = Alive(60);
 
-        var first = ItemSpawnGenerator.NextPlacement(rng, bake, GameSettings, alive, [(0f, 0f)], EngineLogCapture.Info, null);
+        var first = ItemSpawnGenerator.NextPlacement(rng, bake, GameSettings, alive, [(0f, 0f)], Info, null);
 
         // Nine rejections at 80 m, nine at 64 m, then the 19th draw is accepted at 51.2 m and a socket is drawn.
         var twin = new Rng(stream);
@@ -68,12 +74,12 @@ public sealed class ItemSpawnGeneratorTests : IDisposable
         Assert.Equal(rng.NextU32(), twin.NextU32());
         Assert.DoesNotContain(draws[^1], alive);
 
-        var second = ItemSpawnGenerator.NextPlacement(rng, bake, GameSettings, alive, [(0f, 0f)], EngineLogCapture.Info, null);
+        var second = ItemSpawnGenerator.NextPlacement(rng, bake, GameSettings, alive, [(0f, 0f)], Info, null);
 
         Assert.NotEqual(first.containerId, second.containerId);
         Assert.Equal(
             new[] { "64", "51.2", "64", "51.2" }.Select(d => "[ItemSpawnGenerator] Новая adaptiveMinDist -> " + d),
-            _log.Sink.Infos);
+            _game.Log.Infos);
     }
 
     [Fact]
@@ -127,10 +133,10 @@ public sealed class ItemSpawnGeneratorTests : IDisposable
 
     private static ItemSpawnPoint[] Generate(FloorBake bake, int count) =>
         ItemSpawnGenerator.Generate(
-            new Rng(new Stream(new Seed(2024), Stream.Id.ItemsSpawnFloor4)), bake, GameSettings, count, EngineLogCapture.Info, EngineLogCapture.Error);
+            new Rng(new Stream(new Seed(2024), Stream.Id.ItemsSpawnFloor4)), bake, GameSettings, count, Info, Error);
 
     private static ItemSpawnPoint Place(FloorBake bake, List<int> alive, List<(float X, float Z)> picked, ItemSpawnSettings settings) =>
-        ItemSpawnGenerator.NextPlacement(new Rng(default), bake, settings, alive, picked, EngineLogCapture.Info, EngineLogCapture.Error);
+        ItemSpawnGenerator.NextPlacement(new Rng(default), bake, settings, alive, picked, Info, Error);
 
     private static List<int> Alive(int count) => Enumerable.Range(0, count).ToList();
 

@@ -1,7 +1,7 @@
-using Nightward.Game.Values.Balance;
-using Nightward.Game.World.EntityIds;
 using Nightward.Game.Level.Determinism;
 using Nightward.Game.Level.Match;
+using Nightward.Game.Values.Balance;
+using Nightward.Game.World.EntityIds;
 using Stream = Nightward.Game.Level.Determinism.Stream;
 
 namespace Nightward.Game.Tests.Level.Match;

@@ -1,7 +1,7 @@
-using Nightward.Game.Values.Balance;
 using Nightward.Game.Level.Codec;
 using Nightward.Game.Level.Determinism;
 using Nightward.Game.Level.Match;
+using Nightward.Game.Values.Balance;
 
 namespace Nightward.Game.Tests.Level.Match;
 

@@ -1,3 +1,5 @@
+using Nightward.Engine;
+using Nightward.Engine.Logging;
 using Nightward.Engine.Resources;
 using Nightward.Engine.Serialization;
 using Nightward.Game.Level.Match;
@@ -46,8 +48,13 @@ public sealed class RuntimeMatchGeneratorTests : IDisposable
     [Fact]
     public void MissingBake_IsReported_AndNoSetupIsMade()
     {
+        // The packaged content always carries the bake, so the check runs on a host without content.
+        using var bare = new GameHost();
+        var log = new CaptureLogSink();
+        bare.Log.AddSink(log);
+
         Assert.Null(RuntimeMatchGenerator.CreateNew(new BalanceValuesEntity()));
-        Assert.Equal(["MathBake не найден (mainscene)"], _game.Log.Errors);
+        Assert.Equal(["MathBake не найден (mainscene)"], log.Errors);
     }
 
     private void PackageBake() =>

@@ -6,23 +6,24 @@ using Nightward.Game.Level.Match;
 using Nightward.Game.Level.Session;
 using Nightward.Game.Tests.Values.Storage;
 using Nightward.Game.Values.Storage;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Level.Session;
 
 public sealed class LevelSessionSaveStoreTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("nightward-save-").FullName;
+    private readonly TemporaryFolder _folder = new();
     private GameHost _host;
     private CaptureLogSink _log = new();
 
     public LevelSessionSaveStoreTests() => _host = NewHost();
 
-    private string SavePath => Path.Combine(_folder, LevelSessionSaveStore.SAVE_KEY + ".bytes");
+    private string SavePath => Path.Combine(_folder.Path, LevelSessionSaveStore.SAVE_KEY + ".bytes");
 
     public void Dispose()
     {
         _host.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
     public static LevelSessionData.Save Sample(LevelSessionData.Result result = LevelSessionData.Result.RunCompleted) => new()
@@ -162,7 +163,7 @@ public sealed class LevelSessionSaveStoreTests : IDisposable
         LevelSessionSaveStore.Set(null);
         Assert.Equal(["[LevelSessionSaveStore] Attempted to save a null save."], _log.Errors);
 
-        var blocked = Path.Combine(_folder, "not-a-folder");
+        var blocked = Path.Combine(_folder.Path, "not-a-folder");
         File.WriteAllText(blocked, "x");
         _host.DataFolder = blocked;
         var save = Sample();
@@ -174,7 +175,7 @@ public sealed class LevelSessionSaveStoreTests : IDisposable
 
     private GameHost NewHost()
     {
-        var host = new GameHost { DataFolder = _folder };
+        var host = new GameHost { DataFolder = _folder.Path };
         _log = new CaptureLogSink();
         host.Log.AddSink(_log);
         return host;
@@ -184,7 +185,7 @@ public sealed class LevelSessionSaveStoreTests : IDisposable
     private void Restart()
     {
         _host.Dispose();
-        _host = new GameHost { DataFolder = Path.Combine(_folder, "elsewhere") };
+        _host = new GameHost { DataFolder = Path.Combine(_folder.Path, "elsewhere") };
         _ = LevelSessionSaveStore.Current;
         _host.Dispose();
         _host = NewHost();

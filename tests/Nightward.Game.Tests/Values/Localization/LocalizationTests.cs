@@ -11,7 +11,7 @@ namespace Nightward.Game.Tests.Values.Localization;
 
 public sealed class LocalizationTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("nightward-texts-").FullName;
+    private readonly TemporaryFolder _folder = new();
     private GameTestHost _game;
 
     public LocalizationTests() => _game = NewGame();
@@ -19,7 +19,7 @@ public sealed class LocalizationTests : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
     [Theory]
@@ -92,13 +92,13 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal((5, "Play (new)"), (Texts.any!.data.version, Texts.any.data.play));
 
         Texts.ClearAll();
-        Assert.False(File.Exists(Path.Combine(_folder, "en.json")));
+        Assert.False(File.Exists(Path.Combine(_folder.Path, "en.json")));
     }
 
     [Fact]
     public void BrokenDownloadedTexts_FallBackToThePackagedCopy()
     {
-        File.WriteAllText(Path.Combine(_folder, "en.json"), "{\"version\":0,\"play\":\"broken\"}");
+        File.WriteAllText(Path.Combine(_folder.Path, "en.json"), "{\"version\":0,\"play\":\"broken\"}");
         Texts.Initialize();
         Assert.Equal(1, Texts.any!.data.version);
     }
@@ -116,7 +116,7 @@ public sealed class LocalizationTests : IDisposable
     [MemberData(nameof(UnusableCachedTexts))]
     public void UnusableDownloadedTexts_AreSetAside_AndThePackagedCopyIsUsed(string problem, byte[] cached, bool kept)
     {
-        var path = Path.Combine(_folder, "en.json");
+        var path = Path.Combine(_folder.Path, "en.json");
         File.WriteAllBytes(path, cached);
 
         Texts.Initialize();
@@ -172,7 +172,7 @@ public sealed class LocalizationTests : IDisposable
 
     private GameTestHost NewGame()
     {
-        var game = new GameTestHost(new() { DataFolder = _folder });
+        var game = new GameTestHost(new() { DataFolder = _folder.Path });
         game.Host.Resources.Add("Localizations/en", new TextAsset("en", "{\"version\":1,\"play\":\"Play\"}"));
         game.Host.Resources.Add("Localizations/ko", new TextAsset("ko", "{\"version\":1,\"play\":\"플레이\"}"));
         game.Host.Resources.Add("Localizations/ja", new TextAsset("ja", "{\"version\":1,\"play\":\"プレイ\"}"));

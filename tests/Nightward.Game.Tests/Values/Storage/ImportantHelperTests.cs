@@ -9,10 +9,10 @@ namespace Nightward.Game.Tests.Values.Storage;
 
 public sealed class ImportantHelperTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("nightward-important-").FullName;
+    private readonly TemporaryFolder _folder = new();
     private readonly GameTestHost _game;
 
-    public ImportantHelperTests() => _game = new(new() { DataFolder = _folder });
+    public ImportantHelperTests() => _game = new(new() { DataFolder = _folder.Path });
 
     /// <summary>Every character the stored texts can hold: printable ASCII and the scripts of the fifteen languages.</summary>
     public static IEnumerable<char> StoredCharacters()
@@ -38,7 +38,7 @@ public sealed class ImportantHelperTests : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
     [Fact]
@@ -58,11 +58,11 @@ public sealed class ImportantHelperTests : IDisposable
         var value = new string(StoredCharacters().ToArray());
 
         ImportantHelper.Save("every", value, ImportantHelper.Kind.External);
-        _game.Host.Settings = new SettingsStore(_folder);
+        _game.Host.Settings = new SettingsStore(_folder.Path);
         ImportantHelper.Save("every", value, ImportantHelper.Kind.Prefs);
 
         Assert.Equal(value, ImportantHelper.Load("every", ImportantHelper.Kind.External));
-        _game.Host.Settings = new SettingsStore(_folder);
+        _game.Host.Settings = new SettingsStore(_folder.Path);
         Assert.Equal(value, ImportantHelper.Load("every", ImportantHelper.Kind.Prefs));
     }
 
@@ -96,12 +96,12 @@ public sealed class ImportantHelperTests : IDisposable
         Assert.Equal(value, ImportantHelper.LoadBase(ImportantHelper.SaveBase(value)));
 
         ImportantHelper.Save("emoji", value, ImportantHelper.Kind.External);
-        _game.Host.Settings = new SettingsStore(_folder);
+        _game.Host.Settings = new SettingsStore(_folder.Path);
         ImportantHelper.Save("emoji", value, ImportantHelper.Kind.Prefs);
 
-        Assert.True(BoundedFile.TryDecodeUtf8(File.ReadAllBytes(Path.Combine(_folder, "emoji.bytes")), out _));
+        Assert.True(BoundedFile.TryDecodeUtf8(File.ReadAllBytes(Path.Combine(_folder.Path, "emoji.bytes")), out _));
         Assert.Equal(value, ImportantHelper.Load("emoji", ImportantHelper.Kind.External));
-        _game.Host.Settings = new SettingsStore(_folder);
+        _game.Host.Settings = new SettingsStore(_folder.Path);
         Assert.Equal(value, ImportantHelper.Load("emoji", ImportantHelper.Kind.Prefs));
         Assert.Empty(_game.Log.Warnings);
     }
@@ -115,19 +115,19 @@ public sealed class ImportantHelperTests : IDisposable
     {
         const string value = "{\"best\":\"\u041D\u043E\u0447\u044C_\u591C\"}";
         var legacy = StoredWithTheEarlierKey(value);
-        var path = Path.Combine(_folder, "syncvalues.bytes");
+        var path = Path.Combine(_folder.Path, "syncvalues.bytes");
         File.WriteAllText(path, legacy);
-        _game.Host.Settings = new SettingsStore(_folder);
+        _game.Host.Settings = new SettingsStore(_folder.Path);
         _game.Host.Settings.SetString("bestResult", legacy);
         _game.Host.Settings.Save();
-        _game.Host.Settings = new SettingsStore(_folder);
+        _game.Host.Settings = new SettingsStore(_folder.Path);
 
         Assert.Equal(value, ImportantHelper.LoadBase(legacy));
         Assert.Equal(value, ImportantHelper.Load("syncvalues", ImportantHelper.Kind.External));
         Assert.Equal(value, ImportantHelper.Load("bestResult", ImportantHelper.Kind.Prefs));
 
         var rewrittenFile = File.ReadAllText(path, Encoding.UTF8);
-        _game.Host.Settings = new SettingsStore(_folder);
+        _game.Host.Settings = new SettingsStore(_folder.Path);
         var rewrittenSetting = _game.Host.Settings.GetString("bestResult");
         Assert.NotEqual(legacy, rewrittenFile);
         Assert.Equal(ImportantHelper.SaveBase(value), rewrittenFile);
@@ -153,14 +153,14 @@ public sealed class ImportantHelperTests : IDisposable
     [Fact]
     public void ASparseFileOfMoreThanAGigabyte_IsRefusedWithoutBeingRead()
     {
-        using (var sparse = new FileStream(Path.Combine(_folder, "LEVEL_SESSION_SAVE.bytes"), FileMode.CreateNew))
+        using (var sparse = new FileStream(Path.Combine(_folder.Path, "LEVEL_SESSION_SAVE.bytes"), FileMode.CreateNew))
         {
             sparse.SetLength(1_200_000_000L);
         }
 
         Assert.Null(ImportantHelper.Load("LEVEL_SESSION_SAVE", ImportantHelper.Kind.External, BoundedFile.SmallFileBytes));
         Assert.Contains("1200000000 bytes", Assert.Single(_game.Log.Warnings), StringComparison.Ordinal);
-        Assert.False(File.Exists(Path.Combine(_folder, "LEVEL_SESSION_SAVE.bytes.bad")));
+        Assert.False(File.Exists(Path.Combine(_folder.Path, "LEVEL_SESSION_SAVE.bytes.bad")));
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public sealed class ImportantHelperTests : IDisposable
     {
         var bytes = Encoding.UTF8.GetBytes(ImportantHelper.SaveBase("{\"version\":3}"));
         byte[] spoiled = [.. bytes[..40], 0xFF, .. bytes[40..]];
-        var path = Path.Combine(_folder, "syncvalues.bytes");
+        var path = Path.Combine(_folder.Path, "syncvalues.bytes");
         File.WriteAllBytes(path, spoiled);
 
         Assert.Null(ImportantHelper.Load("syncvalues", ImportantHelper.Kind.External));
@@ -193,8 +193,8 @@ public sealed class ImportantHelperTests : IDisposable
             return;
         }
 
-        File.CreateSymbolicLink(Path.Combine(_folder, "balancevalues.bytes"), "/dev/zero");
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(_folder, "LEVEL_SESSION_SAVE.bytes")))
+        File.CreateSymbolicLink(Path.Combine(_folder.Path, "balancevalues.bytes"), "/dev/zero");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(_folder.Path, "LEVEL_SESSION_SAVE.bytes")))
         {
             await mkfifo.WaitForExitAsync();
         }
@@ -242,7 +242,7 @@ public sealed class ImportantHelperTests : IDisposable
     public void ChangingAnySingleCharacterOfAStoredFile_MakesItLoadAsNothing()
     {
         ImportantHelper.Save("LEVEL_SESSION_SAVE", "{\"day\":2}", ImportantHelper.Kind.External);
-        var path = Path.Combine(_folder, "LEVEL_SESSION_SAVE.bytes");
+        var path = Path.Combine(_folder.Path, "LEVEL_SESSION_SAVE.bytes");
         var stored = File.ReadAllText(path, Encoding.UTF8);
 
         for (var i = 0; i < stored.Length; i++)
@@ -260,7 +260,7 @@ public sealed class ImportantHelperTests : IDisposable
     [InlineData("no separator here")]
     public void DamagedStoredTexts_LoadAsNothing(string text)
     {
-        File.WriteAllText(Path.Combine(_folder, "damaged.bytes"), text);
+        File.WriteAllText(Path.Combine(_folder.Path, "damaged.bytes"), text);
         Assert.Null(ImportantHelper.Load("damaged", ImportantHelper.Kind.External));
         Assert.Null(ImportantHelper.LoadBase(text));
         Assert.Null(ImportantHelper.LoadBase(null));
@@ -298,11 +298,11 @@ public sealed class ImportantHelperTests : IDisposable
     [Fact]
     public void WritingAPackagedCopy_GoesUnderTheContentResourcesFolder()
     {
-        ImportantHelper.applicationDataPath = _folder;
+        ImportantHelper.applicationDataPath = _folder.Path;
 
         ImportantHelper.Save("syncvalues", "{\"version\":2}", ImportantHelper.Kind.Local);
 
-        var written = File.ReadAllText(Path.Combine(_folder, "Resources", "Important", "syncvalues.bytes"));
+        var written = File.ReadAllText(Path.Combine(_folder.Path, "Resources", "Important", "syncvalues.bytes"));
         Assert.Equal("{\"version\":2}", ImportantHelper.LoadBase(written));
     }
 

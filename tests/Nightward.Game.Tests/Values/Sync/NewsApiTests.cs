@@ -1,15 +1,12 @@
 using Nightward.Game.Frame;
 using Nightward.Game.Values.Sync;
+using Nightward.Testing;
 
 namespace Nightward.Game.Tests.Values.Sync;
 
 public sealed class NewsApiTests : IDisposable
 {
-    private static readonly byte[] Picture =
-    [
-        0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R',
-        0, 0, 1, 0, 0, 0, 0, 128, 8, 2, 0, 0, 0,
-    ];
+    private static readonly byte[] Picture = PngImage.Header(256, 128);
 
     private readonly SyncFixture _sync = new();
 
@@ -64,10 +61,7 @@ public sealed class NewsApiTests : IDisposable
         if (failure == "oversized image")
         {
             // A small file whose header claims 16384 x 16384 pixels.
-            var huge = (byte[])Picture.Clone();
-            huge[18] = huge[22] = 0x40;
-            huge[19] = huge[23] = 0;
-            _sync.Server.Put("news/first.png", huge);
+            _sync.Server.Put("news/first.png", PngImage.Header(16384, 16384));
         }
 
         Assert.Equal(0, RunNews());
@@ -80,14 +74,14 @@ public sealed class NewsApiTests : IDisposable
         ServeNews(Item("first", 10905, "desktop", "en"));
         _sync.Server.Put("news/first.png", Picture);
         RunNews();
-        var asked = _sync.Server.Requests.Count;
+        var asked = _sync.Server.Received.Count;
 
         Assert.Equal(1, RunNews());
-        Assert.Equal(asked, _sync.Server.Requests.Count);
+        Assert.Equal(asked, _sync.Server.Received.Count);
     }
 
     private string Item(string id, int version, string platform, string language) =>
-        $"{{\"id\":\"{id}\",\"img\":\"{_sync.Server.BaseUrl}news/{id}.png\",\"url\":\"\",\"platform\":[\"{platform}\"],\"language\":[\"{language}\"],\"appVersionCodes\":[{version}]}}";
+        $"{{\"id\":\"{id}\",\"img\":\"{_sync.Server.BaseAddress}news/{id}.png\",\"url\":\"\",\"platform\":[\"{platform}\"],\"language\":[\"{language}\"],\"appVersionCodes\":[{version}]}}";
 
     private void ServeNews(params string[] items) => _sync.Serve("newsvalues.json", "{\"news\":[" + string.Join(",", items) + "]}");
 
@@ -95,12 +89,7 @@ public sealed class NewsApiTests : IDisposable
     {
         var calls = 0;
         News.SyncStart(() => calls++);
-        for (var i = 0; i < 2000 && News.isSyncing; i++)
-        {
-            _sync.Game.Host.Step(1.0 / 60.0);
-            Thread.Sleep(1);
-        }
-
+        Eventually.Holds(_sync.Game.Host, () => !News.isSyncing, "the news sync ends", GameTestHost.FrameSeconds);
         return calls;
     }
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using Nightward.Game.Values.Storage;
 using Nightward.Game.Values.Sync;
+using Nightward.Testing;
 using Texts = Nightward.Game.Values.Localization.Localization;
 
 namespace Nightward.Game.Tests.Values.Sync;
@@ -10,7 +11,7 @@ public sealed class SyncApiTests : IDisposable
     private readonly SyncFixture _sync = new();
 
     // Another host on another loopback port, which value sets must never be fetched from.
-    private readonly LoopbackContentServer _other = new();
+    private readonly LoopbackHttpServer _other = new();
 
     public void Dispose()
     {
@@ -31,7 +32,7 @@ public sealed class SyncApiTests : IDisposable
         Assert.Equal((1, 1), (result.isSyncUpdated, result.isBalanceUpdated));
         Assert.Equal(
             [SyncFixture.EndpointPath + "protocolvalues.json", SyncFixture.EndpointPath + "syncvalues.bytes", SyncFixture.EndpointPath + "balancevalues.bytes"],
-            _sync.Server.Requests);
+            _sync.Server.RequestedPaths);
         Assert.Equal(2, _sync.Sync.syncValues.version);
         Assert.Equal(4.5f, _sync.Sync.balanceValuesController.balanceValues.playerSpeed);
 
@@ -77,7 +78,7 @@ public sealed class SyncApiTests : IDisposable
         var result = _sync.RunSync();
 
         Assert.Equal((0, 0), (result!.isSyncUpdated, result.isBalanceUpdated));
-        Assert.Equal([SyncFixture.EndpointPath + "protocolvalues.json"], _sync.Server.Requests);
+        Assert.Equal([SyncFixture.EndpointPath + "protocolvalues.json"], _sync.Server.RequestedPaths);
     }
 
     public static TheoryData<string> Failures => new()
@@ -131,7 +132,7 @@ public sealed class SyncApiTests : IDisposable
                 _sync.Serve("syncvalues.bytes", [.. Encoding.UTF8.GetBytes(ImportantHelper.SaveBase(SyncFixture.SyncJson(2))), 0xFF]);
                 break;
             case "redirect to another host":
-                _sync.ServeRedirect("syncvalues.bytes", _other.BaseUrl + "syncvalues.bytes");
+                _sync.ServeRedirect("syncvalues.bytes", _other.BaseAddress + "syncvalues.bytes");
                 _other.Put("syncvalues.bytes", ImportantHelper.SaveBase(SyncFixture.SyncJson(2)));
                 break;
         }
@@ -143,7 +144,7 @@ public sealed class SyncApiTests : IDisposable
         Assert.Equal(1, _sync.Sync.syncValues.version);
         Assert.Equal(2, _sync.Sync.syncValues.RealtimeApps.Count);
         Assert.False(ImportantHelper.Exists(SyncValues.KEY, ImportantHelper.Kind.External));
-        Assert.Empty(_other.Requests);
+        Assert.Empty(_other.RequestedPaths);
     }
 
     [Fact]
@@ -200,14 +201,14 @@ public sealed class SyncApiTests : IDisposable
         var moved = ImportantHelper.SaveBase(SyncFixture.SyncJson(2));
         _sync.Server.Put("moved/syncvalues.bytes", moved);
         _other.Put("moved/syncvalues.bytes", moved);
-        _sync.ServeRedirect("syncvalues.bytes", target == "same host" ? "/moved/syncvalues.bytes" : _other.BaseUrl + "moved/syncvalues.bytes");
+        _sync.ServeRedirect("syncvalues.bytes", target == "same host" ? "/moved/syncvalues.bytes" : _other.BaseAddress + "moved/syncvalues.bytes");
 
         var result = _sync.RunSync();
 
         Assert.Equal(updated, result!.isSyncUpdated);
         Assert.Equal(1 + updated, _sync.Sync.syncValues.version);
         Assert.Equal(updated == 1, ImportantHelper.Exists(SyncValues.KEY, ImportantHelper.Kind.External));
-        Assert.Empty(_other.Requests);
+        Assert.Empty(_other.RequestedPaths);
     }
 
     [Theory]
@@ -304,20 +305,14 @@ public sealed class SyncApiTests : IDisposable
     [Fact]
     public void EndpointAddress_ComesFromTheCommandLine_ThenTheConfigFile_ThenTheLocalHost()
     {
-        var folder = Directory.CreateTempSubdirectory("nightward-endpoint-").FullName;
-        try
-        {
-            Assert.Equal(ApiManager.DefaultEndpointUrl, ApiManager.ResolveEndpointUrl(null, folder));
-            File.WriteAllText(Path.Combine(folder, ApiManager.ConfigFileName), "{\"contentUrl\":\"http://127.0.0.1:6000\"}", Encoding.UTF8);
-            Assert.Equal("http://127.0.0.1:6000/", ApiManager.ResolveEndpointUrl(null, folder));
-            Assert.Equal("http://127.0.0.1:7000/", ApiManager.ResolveEndpointUrl("http://127.0.0.1:7000/", folder));
-            Assert.Equal("http://127.0.0.1:6000/", ApiManager.ResolveEndpointUrl("file:///etc/passwd", folder));
-            File.WriteAllText(Path.Combine(folder, ApiManager.ConfigFileName), "not json");
-            Assert.Equal(ApiManager.DefaultEndpointUrl, ApiManager.ResolveEndpointUrl(null, folder));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var temporary = new TemporaryFolder();
+        var folder = temporary.Path;
+        Assert.Equal(ApiManager.DefaultEndpointUrl, ApiManager.ResolveEndpointUrl(null, folder));
+        File.WriteAllText(Path.Combine(folder, ApiManager.ConfigFileName), "{\"contentUrl\":\"http://127.0.0.1:6000\"}", Encoding.UTF8);
+        Assert.Equal("http://127.0.0.1:6000/", ApiManager.ResolveEndpointUrl(null, folder));
+        Assert.Equal("http://127.0.0.1:7000/", ApiManager.ResolveEndpointUrl("http://127.0.0.1:7000/", folder));
+        Assert.Equal("http://127.0.0.1:6000/", ApiManager.ResolveEndpointUrl("file:///etc/passwd", folder));
+        File.WriteAllText(Path.Combine(folder, ApiManager.ConfigFileName), "not json");
+        Assert.Equal(ApiManager.DefaultEndpointUrl, ApiManager.ResolveEndpointUrl(null, folder));
     }
 }

@@ -12,16 +12,16 @@ public sealed class SyncFixture : IDisposable
 {
     public const string EndpointPath = "protocol-games-data/the-dravelight/release/10/";
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("nightward-sync-").FullName;
+    private readonly TemporaryFolder _folder = new();
     private GameTestHost _game;
 
     public SyncFixture()
     {
-        ContentUrl = Server.BaseUrl;
+        ContentUrl = Server.BaseAddress;
         _game = StartGame();
     }
 
-    public LoopbackContentServer Server { get; } = new();
+    public LoopbackHttpServer Server { get; } = new();
 
     /// <summary>The content host the next start is given on its command line (at first the fixture's server).</summary>
     public string? ContentUrl { get; set; }
@@ -46,18 +46,13 @@ public sealed class SyncFixture : IDisposable
     public void ServeProtocol(int sync, int balance, int localization = 1) =>
         Serve("protocolvalues.json", $"{{\"sync\":{sync},\"balance\":{balance},\"localization\":{localization}}}");
 
-    /// <summary>Runs a sync to its end and returns what its handler received (null if it never ran).</summary>
-    public SyncApi.SyncResult? RunSync()
+    /// <summary>Runs a sync to its end and returns what its handler received; fails the test if the handler is never called.</summary>
+    public SyncApi.SyncResult RunSync()
     {
         SyncApi.SyncResult? received = null;
         Sync.SyncStart(r => received = r);
-        for (var i = 0; i < 2000 && received is null; i++)
-        {
-            _game.Host.Step(1.0 / 60.0);
-            Thread.Sleep(1);
-        }
-
-        return received;
+        Eventually.Holds(_game.Host, () => received is not null, "the sync calls its handler", GameTestHost.FrameSeconds);
+        return received!;
     }
 
     /// <summary>A new process over the same user data folder.</summary>
@@ -71,12 +66,12 @@ public sealed class SyncFixture : IDisposable
     {
         _game.Dispose();
         Server.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
     private GameTestHost StartGame()
     {
-        var game = new GameTestHost(new() { DataFolder = _folder, ContentUrl = ContentUrl });
+        var game = new GameTestHost(new() { DataFolder = _folder.Path, ContentUrl = ContentUrl });
         game.Host.Resources.Add("Important/syncvalues", new TextAsset("syncvalues", ImportantHelper.SaveBase(SyncJson(1))));
         game.Host.Resources.Add("Important/balancevalues", new TextAsset("balancevalues", ImportantHelper.SaveBase(BalanceJson(1))));
         game.Host.Resources.Add("Localizations/en", new TextAsset("en", "{\"version\":1,\"play\":\"Play\"}"));

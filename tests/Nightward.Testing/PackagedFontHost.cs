@@ -8,9 +8,9 @@ using Nightward.Engine.UI.Text;
 using Nightward.Game.Values.Localization;
 using GameLocalization = Nightward.Game.Values.Localization.Localization;
 
-namespace Nightward.Content.Tests.Fonts;
+namespace Nightward.Testing;
 
-/// <summary>A host with the packaged texts and fonts registered, and the characters the texts are made of.</summary>
+/// <summary>A host with the packaged texts and fonts registered: the fonts the game gives each language, and the texts' characters.</summary>
 public sealed class PackagedFontHost : IDisposable
 {
     public PackagedFontHost()
@@ -23,6 +23,21 @@ public sealed class PackagedFontHost : IDisposable
 
     public ResourceStore Resources => Host.Resources;
 
+    /// <summary>Every language with every font group but the other one, for tests that go through each.</summary>
+    public static TheoryData<GameLocalization.Language, LocalizationFont.Group> LanguagesAndGroups()
+    {
+        var data = new TheoryData<GameLocalization.Language, LocalizationFont.Group>();
+        foreach (var language in GameLocalization.LANGUAGES)
+        {
+            foreach (var group in LocalizationFont.GROUPS_WITHOUT_OTHER)
+            {
+                data.Add(language, group);
+            }
+        }
+
+        return data;
+    }
+
     /// <summary>The font the game gives a language's texts in a group.</summary>
     public FontAsset FontFor(GameLocalization.Language language, LocalizationFont.Group group)
     {
@@ -31,6 +46,9 @@ public sealed class PackagedFontHost : IDisposable
         font.Import(language);
         return font.font ?? throw new InvalidOperationException($"No {group} font for {language}.");
     }
+
+    /// <summary>A packaged font by its resource path.</summary>
+    public FontAsset Font(string path) => Resources.Load<FontAsset>(path) ?? throw new FileNotFoundException(path);
 
     /// <summary>Every character of every text of a packaged language file, NFC, without control characters.</summary>
     public IReadOnlySet<Rune> TextCharacters(GameLocalization.Language language)
@@ -41,6 +59,7 @@ public sealed class PackagedFontHost : IDisposable
         return Strings(document.RootElement).SelectMany(Runes).ToHashSet();
     }
 
+    /// <summary>The characters of a text as the tests count them: NFC, without control characters.</summary>
     public static IEnumerable<Rune> Runes(string text) =>
         text.Normalize(NormalizationForm.FormC).EnumerateRunes().Where(r => !Rune.IsControl(r));
 

@@ -1,7 +1,7 @@
 using Nightward.Game.Network;
 using Nightward.Game.Network.Events;
 
-namespace Nightward.Game.Tests.Network;
+namespace Nightward.Testing;
 
 /// <summary>
 /// A room stand-in that records what the game sends and removes from the room cache. Game events cross it as the

@@ -1,4 +1,4 @@
-namespace Nightward.Game.Frame;
+namespace Nightward.Game.Common;
 
 public static class DictionaryExtension
 {

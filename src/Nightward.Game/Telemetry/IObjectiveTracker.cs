@@ -1,6 +1,5 @@
-using Nightward.Game.Telemetry;
 
-namespace Nightward.Game.Flow.Session;
+namespace Nightward.Game.Telemetry;
 
 /// <summary>
 /// What the level session needs of the level's objective tracker: it sees every logged telemetry event before the

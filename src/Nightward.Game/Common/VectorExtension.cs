@@ -2,7 +2,7 @@ using System.Numerics;
 using Nightward.Engine;
 using Nightward.Engine.Mathematics;
 
-namespace Nightward.Game.Frame;
+namespace Nightward.Game.Common;
 
 public static class VectorExtension
 {

@@ -1,6 +1,6 @@
 using Nightward.Engine;
 
-namespace Nightward.Game.Tests.Services;
+namespace Nightward.Testing;
 
 /// <summary>Steps a host until a condition holds, for work that finishes on background tasks; fails after a generous deadline.</summary>
 public static class Eventually

@@ -1,4 +1,4 @@
-namespace Nightward.Content.Tests.Packaging;
+namespace Nightward.Testing;
 
 /// <summary>The repository the tests run from: the committed sources and produced copies are read where they lie.</summary>
 public static class RepositoryFolder

@@ -1,4 +1,4 @@
-namespace Nightward.Game.Frame;
+namespace Nightward.Game.Common;
 
 /// <summary>What <see cref="CoroutineHelper.InvokeDelayed(Action, InvokeDelayedOptions)"/> waits for before its action.</summary>
 public readonly record struct InvokeDelayedOptions(float realtimeDelay, bool endOfFrame, bool waitSplash, bool unloadResources)

@@ -1,4 +1,4 @@
-namespace Nightward.Game.Frame;
+namespace Nightward.Game.Common;
 
 /// <summary>A per-type channel logger: its lines start with the type and channel names in square brackets.</summary>
 public readonly partial struct DebugLogger

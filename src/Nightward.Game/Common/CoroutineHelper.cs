@@ -2,7 +2,7 @@ using System.Collections;
 using Nightward.Engine;
 using Nightward.Engine.Routines;
 
-namespace Nightward.Game.Frame;
+namespace Nightward.Game.Common;
 
 /// <summary>Routines that run an action after resource release, the splash screen, a real-time delay or the end of the frame.</summary>
 public static class CoroutineHelper

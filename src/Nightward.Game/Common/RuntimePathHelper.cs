@@ -1,6 +1,6 @@
 using Nightward.Engine.Objects;
 
-namespace Nightward.Game.Frame;
+namespace Nightward.Game.Common;
 
 public static class RuntimePathHelper
 {

@@ -1,9 +1,8 @@
 using Nightward.Engine;
 using Nightward.Engine.Logging;
-using Nightward.Game.Telemetry;
 using Nightward.Game.Telemetry.EventData;
 
-namespace Nightward.Game.Flow.Session;
+namespace Nightward.Game.Telemetry;
 
 /// <summary>The current run inside a level session: its start in engine time and the sockets the local player checked.</summary>
 public sealed class GameSession(IObjectiveTracker? itemSpawnTracker)

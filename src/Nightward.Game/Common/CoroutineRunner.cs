@@ -2,7 +2,7 @@ using Nightward.Engine;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Objects;
 
-namespace Nightward.Game.Frame;
+namespace Nightward.Game.Common;
 
 /// <summary>An empty component that hosts routines which must be stopped together with its object.</summary>
 public sealed class CoroutineRunner : Component

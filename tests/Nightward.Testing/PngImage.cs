@@ -1,9 +1,12 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Nightward.EndToEnd.Tests;
+namespace Nightward.Testing;
 
-/// <summary>Reads an 8-bit RGB or RGBA PNG into pixels, enough to inspect the game's own screenshots.</summary>
+/// <summary>
+/// Reads an 8-bit RGB or RGBA PNG into pixels, enough to inspect the game's own screenshots; and makes the start of
+/// one, for code that reads a picture's size from its header.
+/// </summary>
 public sealed class PngImage
 {
     private readonly byte[] _rgba;
@@ -66,6 +69,15 @@ public sealed class PngImage
         using var raw = new MemoryStream();
         inflater.CopyTo(raw);
         return new PngImage(width, height, Unfilter(raw.ToArray(), width, height, channels));
+    }
+
+    /// <summary>The signature and image header of an 8-bit RGBA PNG of the given size, with no image data after them.</summary>
+    public static byte[] Header(int width, int height)
+    {
+        byte[] bytes = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 0, 0, 0, 0, 0, 8, 6, 0, 0, 0];
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        return bytes;
     }
 
     private static byte[] Unfilter(byte[] raw, int width, int height, int channels)

@@ -1,8 +1,7 @@
 using Nightward.Game.Level.Session;
-using Nightward.Game.Telemetry;
 using Nightward.Game.Telemetry.EventData;
 
-namespace Nightward.Game.Flow.Session;
+namespace Nightward.Game.Telemetry;
 
 /// <summary>
 /// The level being played: its setup, scene, invite and run length, the run's game session and the objective
