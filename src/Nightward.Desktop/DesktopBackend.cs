@@ -12,11 +12,15 @@ internal sealed class DesktopBackend : IDisposable
 {
     private readonly List<IDisposable> _owned = [];
 
+    /// <summary>The world's draw pass, once installed.</summary>
+    public WorldRenderPass? WorldPass { get; private set; }
+
     /// <summary>Adds the backend's modules to <paramref name="host"/>; the boot path calls it before the host starts.</summary>
     public void Install(GameHost host)
     {
         var presenter = host.AddModule(new FramePresenter());
-        _owned.Add(WorldRendering.Install(host, presenter));
+        WorldPass = WorldRendering.Install(host, presenter);
+        _owned.Add(WorldPass);
         DesktopInput.Install(host);
         UiDrawing.Install(host, presenter);
         _owned.Add(AudioOutput.Install(host));

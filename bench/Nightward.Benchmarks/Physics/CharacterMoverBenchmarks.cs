@@ -8,7 +8,8 @@ namespace Nightward.Benchmarks.Physics;
 
 /// <summary>
 /// One frame's move of a player-sized mover walking at 4 m/s diagonally into a corridor wall of the building, so that
-/// it slides along the wall on the floor (target: under 5 µs, no allocation).
+/// it slides along the wall on the floor (target: under 5 µs, no allocation, also once 400 door leaves and pieces of
+/// furniture have moved and settled).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -22,11 +23,15 @@ public class CharacterMoverBenchmarks
     private Vector3 _step;
     private int _next;
 
+    /// <summary>Whether door leaves and furniture have moved, and when.</summary>
+    [ParamsAllValues]
+    public FurnitureState State { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         _host = new GameHost();
-        BuildingScene.Load(_host, new BuildingPlan());
+        BuildingScene.Load(_host, new BuildingPlan(), State);
         _mover = _host.CreateObject("Player").AddComponent<CharacterMover>();
         _mover.Radius = 0.3f;
         _mover.Height = 1.8f;

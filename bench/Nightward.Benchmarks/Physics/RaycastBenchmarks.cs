@@ -9,7 +9,8 @@ namespace Nightward.Benchmarks.Physics;
 
 /// <summary>
 /// Vision-like rays (eye height, from the middle of the rooms, any horizontal-ish direction, up to 50 m) in the building
-/// of 5,000 box colliders (target: median under 2 µs, no allocation); and the once-a-frame check for moved colliders.
+/// of 5,000 box colliders (target: median under 2 µs, no allocation, also once 400 door leaves and pieces of furniture
+/// have moved and settled); and the once-a-frame check for moved colliders.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -23,12 +24,16 @@ public class RaycastBenchmarks
     private PhysicsWorld _physics = null!;
     private int _next;
 
+    /// <summary>Whether door leaves and furniture have moved, and when.</summary>
+    [ParamsAllValues]
+    public FurnitureState State { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         var plan = new BuildingPlan();
         _host = new GameHost();
-        _physics = BuildingScene.Load(_host, plan);
+        _physics = BuildingScene.Load(_host, plan, State);
         var rooms = plan.RoomCentres.ToArray();
         var random = new RandomSource(11);
         for (var i = 0; i < RayCount; i++)

@@ -21,12 +21,16 @@ public class TriggerPassBenchmarks
     private GameHost _host = null!;
     private PhysicsWorld _physics = null!;
 
+    /// <summary>Whether door leaves and furniture have moved, and when.</summary>
+    [ParamsAllValues]
+    public FurnitureState State { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         var plan = new BuildingPlan();
         _host = new GameHost();
-        _physics = BuildingScene.Load(_host, plan);
+        _physics = BuildingScene.Load(_host, plan, State);
         foreach (var volume in _host.FindComponents<BoxCollider>().Where(c => c.IsTrigger))
         {
             volume.Object.AddComponent<Counter>();

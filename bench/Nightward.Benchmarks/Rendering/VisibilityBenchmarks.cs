@@ -1,14 +1,14 @@
 using BenchmarkDotNet.Attributes;
+using Nightward.Benchmarks.Navigation;
 using Nightward.Engine;
-using Nightward.Engine.Raylib.World;
 using Nightward.Engine.Rendering;
 
 namespace Nightward.Benchmarks.Rendering;
 
 /// <summary>
-/// What a camera sees in the render benchmark's 200-room building each frame: frustum, layer and region culling of the static batches,
-/// the frame's lights and each draw's nearest lights (Medium), plus the shadow casters (High); and merging the building's
-/// static batches when its scene loads.
+/// What a camera sees in the benchmark building (<see cref="BuildingRenderScene"/>) each frame: frustum, layer and region
+/// culling of the static batches, the frame's lights and each draw's nearest lights (Medium), plus the shadow casters
+/// (High); and merging the building's static batches when its scene loads.
 /// </summary>
 [MemoryDiagnoser]
 public class VisibilityBenchmarks
@@ -27,17 +27,18 @@ public class VisibilityBenchmarks
     {
         _host = new GameHost();
         _world = _host.AddModule(new RenderWorld());
-        _host.Scenes.Register("Building", BenchmarkBuilding.Build);
+        var plan = new BuildingPlan();
+        _host.Scenes.Register("Building", scene => BuildingRenderScene.Build(scene, plan));
         _host.Start("Building");
         var eye = _host.CreateObject("Eye");
         _camera = eye.AddComponent<Camera>();
         _camera.FarClip = 50f;
-        _camera.RegionMask = RenderRegion.Mask(0, BenchmarkBuilding.LowerRegion);
+        _camera.RegionMask = RenderRegion.Mask(0, BuildingRenderScene.LowerRegion);
         var beam = _host.CreateObject("Flashlight", eye.Transform).AddComponent<SpotLight>();
         beam.Range = 22f;
         beam.OuterConeAngle = 44f;
         beam.CastShadows = true;
-        _path = Enumerable.Range(0, Poses).Select(i => BenchmarkBuilding.FlyThrough(i / (float)Poses)).ToArray();
+        _path = Enumerable.Range(0, Poses).Select(i => BuildingRenderScene.FlyThrough(i / (float)Poses)).ToArray();
     }
 
     [GlobalCleanup]

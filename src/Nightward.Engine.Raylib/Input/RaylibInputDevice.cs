@@ -70,13 +70,19 @@ public sealed class RaylibInputDevice : IInputDevice
     {
         var connected = RaylibApi.IsGamepadAvailable(Gamepad);
         state.GamepadConnected = connected;
-        foreach (var (raylib, engine) in PadMap.Buttons)
+
+        // By index: enumerating the read-only lists would box an enumerator, an allocation in every frame.
+        var buttons = PadMap.Buttons;
+        for (var i = 0; i < buttons.Count; i++)
         {
+            var (raylib, engine) = buttons[i];
             state.SetGamepadButton(engine, connected && RaylibApi.IsGamepadButtonDown(Gamepad, raylib));
         }
 
-        foreach (var (raylib, engine) in PadMap.Axes)
+        var axes = PadMap.Axes;
+        for (var i = 0; i < axes.Count; i++)
         {
+            var (raylib, engine) = axes[i];
             state.SetGamepadAxis(engine, connected ? PadMap.ToEngine(engine, RaylibApi.GetGamepadAxisMovement(Gamepad, raylib)) : 0f);
         }
     }
@@ -131,8 +137,10 @@ public sealed class RaylibInputDevice : IInputDevice
     private void ReadKeys(DeviceState state)
     {
         Array.Clear(_keys);
-        foreach (var (raylib, engine) in KeyMap.Pairs)
+        var pairs = KeyMap.Pairs;
+        for (var i = 0; i < pairs.Count; i++)
         {
+            var (raylib, engine) = pairs[i];
             _keys[(int)engine] |= RaylibApi.IsKeyDown(raylib);
         }
 

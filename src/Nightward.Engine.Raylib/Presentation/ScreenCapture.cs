@@ -1,3 +1,4 @@
+using Nightward.Engine.Storage;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Nightward.Engine.Raylib.Presentation;
@@ -5,16 +6,25 @@ namespace Nightward.Engine.Raylib.Presentation;
 /// <summary>Reads the drawn frame back and writes it as a PNG at exactly the path given.</summary>
 public static class ScreenCapture
 {
-    /// <summary>Writes the current frame to a PNG file, creating its folder; false when writing failed.</summary>
-    public static bool SavePng(string path)
+    /// <summary>Writes the current frame to a PNG file (atomically), creating its folder; false when writing failed.</summary>
+    public static unsafe bool SavePng(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var image = RaylibApi.LoadImageFromScreen();
         try
         {
-            return RaylibApi.ExportImage(image, full);
+            if (image.Data == null)
+            {
+                return false;
+            }
+
+            var png = PngWriter.Encode(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            AtomicFile.WriteAllBytes(path, png);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
         }
         finally
         {

@@ -17,49 +17,13 @@ internal sealed class GpuTexture : IDisposable
 
     public int Height => Texture.Height;
 
-    /// <summary>Uploads a decoded image, filtered for scaled drawing and clamped at its edges; the image stays the caller's.</summary>
-    public static GpuTexture FromImage(Image image)
-    {
-        var texture = RaylibApi.LoadTextureFromImage(image);
-        RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
-
-        // Raylib repeats by default, which would blend an image's opposite edge into each edge.
-        RaylibApi.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new GpuTexture(texture);
-    }
-
     /// <summary>A grey-and-alpha texture from two bytes a pixel (rows from the top): glyph pages and alpha masks.</summary>
-    public static GpuTexture FromCoverage(int width, int height, ReadOnlySpan<byte> greyAlpha)
-    {
-        var image = RaylibApi.GenImageColor(width, height, new Color(255, 255, 255, 0));
-        try
-        {
-            RaylibApi.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-            var result = FromImage(image);
-            result.Update(greyAlpha);
-            return result;
-        }
-        finally
-        {
-            RaylibApi.UnloadImage(image);
-        }
-    }
+    public static GpuTexture FromCoverage(int width, int height, ReadOnlySpan<byte> greyAlpha) =>
+        Load(width, height, greyAlpha, PixelFormat.UncompressedGrayAlpha, 2);
 
     /// <summary>A texture from straight RGBA pixels, four bytes a pixel, rows from the top.</summary>
-    public static GpuTexture FromRgba(int width, int height, ReadOnlySpan<byte> rgba)
-    {
-        var image = RaylibApi.GenImageColor(width, height, new Color(255, 255, 255, 0));
-        try
-        {
-            var result = FromImage(image);
-            result.Update(rgba);
-            return result;
-        }
-        finally
-        {
-            RaylibApi.UnloadImage(image);
-        }
-    }
+    public static GpuTexture FromRgba(int width, int height, ReadOnlySpan<byte> rgba) =>
+        Load(width, height, rgba, PixelFormat.UncompressedR8G8B8A8, 4);
 
     /// <summary>Replaces every texel, given in the texture's own pixel format.</summary>
     public void Update(ReadOnlySpan<byte> pixels) => RaylibApi.UpdateTexture(Texture, pixels);
@@ -72,5 +36,26 @@ internal sealed class GpuTexture : IDisposable
         }
 
         Texture = default;
+    }
+
+    // One upload of the pixels as given, filtered for scaled drawing and clamped at its edges: raylib repeats by
+    // default, which would blend an image's opposite edge into each edge.
+    private static unsafe GpuTexture Load(int width, int height, ReadOnlySpan<byte> pixels, PixelFormat format, int bytesPerPixel)
+    {
+        if (pixels.Length < width * height * bytesPerPixel)
+        {
+            throw new ArgumentException("Fewer pixels than the size needs.", nameof(pixels));
+        }
+
+        uint id;
+        fixed (byte* p = pixels)
+        {
+            id = Rlgl.LoadTexture(p, width, height, format, 1);
+        }
+
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
+        RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RaylibApi.SetTextureWrap(texture, TextureWrap.Clamp);
+        return new GpuTexture(texture);
     }
 }

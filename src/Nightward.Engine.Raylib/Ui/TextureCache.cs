@@ -79,7 +79,12 @@ internal sealed class TextureCache : IDisposable
             }
         }
 
-        foreach (var texture in idle ?? [])
+        if (idle is null)
+        {
+            return;
+        }
+
+        foreach (var texture in idle)
         {
             _entries.Remove(texture, out var entry);
             entry!.Texture?.Dispose();

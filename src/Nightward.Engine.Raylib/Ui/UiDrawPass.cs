@@ -41,11 +41,15 @@ public sealed class UiDrawPass : IDrawPass, IDisposable
 
         _frame++;
         float height = screenHeight;
-        foreach (var canvas in ui.Canvases)
+
+        // By index: enumerating the read-only lists would box an enumerator, an allocation in every frame.
+        var canvases = ui.Canvases;
+        for (var c = 0; c < canvases.Count; c++)
         {
-            foreach (var visual in canvas.DrawList)
+            var drawList = canvases[c].DrawList;
+            for (var v = 0; v < drawList.Count; v++)
             {
-                switch (visual)
+                switch (drawList[v])
                 {
                     case UiImage image:
                         DrawImage(image, height, host);

@@ -57,8 +57,11 @@ internal sealed class EffectDrawer : IDisposable
         Rlgl.EnableColorBlend();
         _blend = (Raylib_cs.BlendMode)(-1);
 
-        foreach (var sprite in set.Sprites)
+        // The set's lists by index: enumerating them would box an enumerator, an allocation in every frame.
+        var sprites = set.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
         {
+            var sprite = sprites[i];
             UseBlend(sprite.Blend);
             var s = sprite.Sprite;
             var texture = s.Texture;
@@ -72,8 +75,10 @@ internal sealed class EffectDrawer : IDisposable
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        foreach (var emitter in set.Particles)
+        var emitters = set.Particles;
+        for (var i = 0; i < emitters.Count; i++)
         {
+            var emitter = emitters[i];
             UseBlend(emitter.Blend);
             Rlgl.SetTexture(emitter.Texture is { } t ? resources.TextureFor(t) : resources.Dot);
             foreach (ref readonly var p in emitter.Particles)
@@ -123,8 +128,10 @@ internal sealed class EffectDrawer : IDisposable
         _flare.Set(_flare["clip"], new Vector2(camera.NearClip, camera.FarClip));
         _flare.Set(_flare["spread"], new Vector2(3f / width, 3f / height));
         var viewProjection = set.View * set.Projection;
-        foreach (var flare in set.Flares)
+        var flares = set.Flares;
+        for (var i = 0; i < flares.Count; i++)
         {
+            var flare = flares[i];
             var clip = Vector4.Transform(new Vector4(flare.Position, 1f), viewProjection);
             if (clip.W <= camera.NearClip)
             {

@@ -4,9 +4,11 @@ using Nightward.Engine.Rendering;
 namespace Nightward.Engine.Raylib.World;
 
 /// <summary>
-/// The GPU copies of the engine's meshes (kept in their <c>Handle</c> slots), textures and render textures, made on first
-/// use. Static batches that were replaced are released when the render world retires them; meshes and textures that go
-/// undrawn for half a minute are released, and uploaded again if they are needed again.
+/// The GPU copies of the engine's meshes (kept in their <c>Handle</c> slots), textures and render textures. Static
+/// batches are uploaded in the first frame after the render world makes them, so that a part of the scene first seen
+/// later neither waits for its upload nor allocates in its frame, and stay until the world retires them. Other meshes,
+/// textures and render textures are made on first use; meshes and textures that go undrawn for half a minute are
+/// released, and uploaded again if they are needed again.
 /// </summary>
 internal sealed class GpuResources : IDisposable
 {
@@ -50,6 +52,15 @@ internal sealed class GpuResources : IDisposable
         }
 
         _retired.Clear();
+        var batches = world.StaticBatches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            if (batches[i].Mesh is { Handle: not GpuMesh } mesh)
+            {
+                MeshFor(mesh).KeptWhileUnused = true;
+            }
+        }
+
         if (_frame % 60 != 0)
         {
             return;
@@ -57,7 +68,7 @@ internal sealed class GpuResources : IDisposable
 
         for (var i = _meshes.Count - 1; i >= 0; i--)
         {
-            if (_frame - _meshes[i].LastUsedFrame > UnusedFrames)
+            if (_frame - _meshes[i].LastUsedFrame > UnusedFrames && !_meshes[i].KeptWhileUnused)
             {
                 Release(_meshOwners[i]);
             }

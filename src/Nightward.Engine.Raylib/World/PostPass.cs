@@ -55,7 +55,9 @@ internal sealed class PostPass : IDisposable
             post.Set(post["grade"], new Vector3(effects.Exposure, effects.Contrast, effects.Saturation));
             post.Set(post["tint"], new Vector3(effects.Tint.R, effects.Tint.G, effects.Tint.B));
             post.Set(post["time"], time);
-            if (features.HasFlag(PostFeatures.Glitch))
+
+            // Not HasFlag: until the method is optimised, that boxes both values in every frame.
+            if ((features & PostFeatures.Glitch) != 0)
             {
                 RaylibApi.SetShaderValueTexture(post.Shader, post["noiseMap"], new Texture2D { Id = noise, Width = 64, Height = 64, Mipmaps = 1 });
             }

@@ -30,7 +30,7 @@ public sealed class RenderWorld : EngineModule
     private readonly List<Mesh> _retired = [];
     private readonly List<(float Score, int Slot)> _lightCandidates = [];
     private readonly MeshBuilder _builder = new();
-    private readonly FarthestFirstComparer _farthestFirst = new();
+    private readonly FarthestFirst _farthestFirst = new();
     private long _cameraSequence;
     private bool _anyDirty;
 
@@ -179,7 +179,7 @@ public sealed class RenderWorld : EngineModule
 
         set.OpaqueList.Sort(NearestFirst);
         _farthestFirst.Eye = eye;
-        set.TransparentList.Sort(_farthestFirst);
+        set.TransparentList.Sort(_farthestFirst.Order);
         CollectShadowCasters(camera, set);
         CollectSprites(camera, eye, rotation, frustum, set);
         CollectParticlesAndFlares(camera, eye, frustum, set);
@@ -568,11 +568,16 @@ public sealed class RenderWorld : EngineModule
     private readonly record struct BatchKey(Material Material, int Layer, int Region, bool CastShadows, (int X, int Y, int Z) Cell);
 
     /// <summary>Orders transparent draws by the distance from the eye to their centres, farthest first.</summary>
-    private sealed class FarthestFirstComparer : IComparer<DrawItem>
+    private sealed class FarthestFirst
     {
+        // The delegate is made once: sorting with an IComparer wraps it in a new delegate on every call.
+        public FarthestFirst() => Order = Compare;
+
         public Vector3 Eye { get; set; }
 
-        public int Compare(DrawItem a, DrawItem b) =>
+        public Comparison<DrawItem> Order { get; }
+
+        private int Compare(DrawItem a, DrawItem b) =>
             Vector3.DistanceSquared(Eye, b.Bounds.Center).CompareTo(Vector3.DistanceSquared(Eye, a.Bounds.Center));
     }
 }

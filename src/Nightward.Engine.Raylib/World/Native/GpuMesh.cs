@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Mesh = Nightward.Engine.Rendering.Mesh;
 using RaylibApi = Raylib_cs.Raylib;
@@ -27,47 +28,56 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The frame it was last drawn in, for releasing meshes that have gone unused.</summary>
     public long LastUsedFrame { get; set; }
 
+    /// <summary>Whether it stays while unused: a static batch's, released only when the render world retires the batch.</summary>
+    public bool KeptWhileUnused { get; set; }
+
     /// <summary>Uploads a mesh.</summary>
     public static GpuMesh Upload(Mesh mesh)
     {
-        var vertices = new float[mesh.VertexCount * FloatsPerVertex];
-        for (var i = 0; i < mesh.VertexCount; i++)
+        // The interleaved copy lives outside the managed heap: a large batch would otherwise leave garbage behind big
+        // enough for a full collection.
+        var floats = mesh.VertexCount * FloatsPerVertex;
+        var vertices = (float*)NativeMemory.Alloc((nuint)Math.Max(1, floats), sizeof(float));
+        try
         {
-            var o = i * FloatsPerVertex;
-            var p = mesh.Positions[i];
-            var uv = mesh.Uvs[i];
-            var n = mesh.Normals[i];
-            vertices[o] = p.X;
-            vertices[o + 1] = p.Y;
-            vertices[o + 2] = p.Z;
-            vertices[o + 3] = uv.X;
-            vertices[o + 4] = uv.Y;
-            vertices[o + 5] = n.X;
-            vertices[o + 6] = n.Y;
-            vertices[o + 7] = n.Z;
-        }
+            for (var i = 0; i < mesh.VertexCount; i++)
+            {
+                var o = i * FloatsPerVertex;
+                var p = mesh.Positions[i];
+                var uv = mesh.Uvs[i];
+                var n = mesh.Normals[i];
+                vertices[o] = p.X;
+                vertices[o + 1] = p.Y;
+                vertices[o + 2] = p.Z;
+                vertices[o + 3] = uv.X;
+                vertices[o + 4] = uv.Y;
+                vertices[o + 5] = n.X;
+                vertices[o + 6] = n.Y;
+                vertices[o + 7] = n.Z;
+            }
 
-        var gpu = new GpuMesh(mesh.Indices.Length) { _vertexArray = Rlgl.LoadVertexArray() };
-        Rlgl.EnableVertexArray(gpu._vertexArray);
-        fixed (float* v = vertices)
+            var gpu = new GpuMesh(mesh.Indices.Length) { _vertexArray = Rlgl.LoadVertexArray() };
+            Rlgl.EnableVertexArray(gpu._vertexArray);
+            gpu._vertexBuffer = Rlgl.LoadVertexBuffer(vertices, floats * sizeof(float), false);
+            const int stride = FloatsPerVertex * sizeof(float);
+            Rlgl.SetVertexAttribute(PositionSlot, 3, Rlgl.FLOAT, false, stride, 0);
+            Rlgl.EnableVertexAttribute(PositionSlot);
+            Rlgl.SetVertexAttribute(TexCoordSlot, 2, Rlgl.FLOAT, false, stride, 3 * sizeof(float));
+            Rlgl.EnableVertexAttribute(TexCoordSlot);
+            Rlgl.SetVertexAttribute(NormalSlot, 3, Rlgl.FLOAT, false, stride, 5 * sizeof(float));
+            Rlgl.EnableVertexAttribute(NormalSlot);
+            fixed (ushort* indices = mesh.Indices)
+            {
+                gpu._indexBuffer = Rlgl.LoadVertexBufferElement(indices, mesh.Indices.Length * sizeof(ushort), false);
+            }
+
+            Rlgl.DisableVertexArray();
+            return gpu;
+        }
+        finally
         {
-            gpu._vertexBuffer = Rlgl.LoadVertexBuffer(v, vertices.Length * sizeof(float), false);
+            NativeMemory.Free(vertices);
         }
-
-        const int stride = FloatsPerVertex * sizeof(float);
-        Rlgl.SetVertexAttribute(PositionSlot, 3, Rlgl.FLOAT, false, stride, 0);
-        Rlgl.EnableVertexAttribute(PositionSlot);
-        Rlgl.SetVertexAttribute(TexCoordSlot, 2, Rlgl.FLOAT, false, stride, 3 * sizeof(float));
-        Rlgl.EnableVertexAttribute(TexCoordSlot);
-        Rlgl.SetVertexAttribute(NormalSlot, 3, Rlgl.FLOAT, false, stride, 5 * sizeof(float));
-        Rlgl.EnableVertexAttribute(NormalSlot);
-        fixed (ushort* indices = mesh.Indices)
-        {
-            gpu._indexBuffer = Rlgl.LoadVertexBufferElement(indices, mesh.Indices.Length * sizeof(ushort), false);
-        }
-
-        Rlgl.DisableVertexArray();
-        return gpu;
     }
 
     /// <summary>Draws the whole mesh with the shader and uniforms already in place.</summary>

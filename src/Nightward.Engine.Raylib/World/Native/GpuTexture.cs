@@ -26,37 +26,22 @@ internal sealed unsafe class GpuTexture : IDisposable
     public long LastUsedFrame { get; set; }
 
     /// <summary>Uploads pixels made by code.</summary>
-    public static GpuTexture Upload(PixelTexture texture)
-    {
-        uint id;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        }
-
-        var gpu = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Finish(ref gpu, texture.Repeat);
-        return new GpuTexture(gpu, texture.Version);
-    }
+    public static GpuTexture Upload(PixelTexture texture) =>
+        Load(MipChain.Build(texture.Pixels, texture.Width, texture.Height), texture.Width, texture.Height, texture.Repeat, texture.Version);
 
     /// <summary>Uploads an image file once its background decode is done; null while it decodes, or when it does not decode.</summary>
     public static GpuTexture? Upload(EncodedImageTexture texture)
     {
-        if (!texture.TryTakeDecoded(DecodeRgba, out var rgba) || rgba is null)
+        if (!texture.TryTakeDecoded(DecodeWithMipmaps, out var chain) || chain is null)
         {
             return null;
         }
 
-        uint id;
-        fixed (byte* pixels = rgba)
-        {
-            id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        }
-
-        var gpu = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Finish(ref gpu, repeat: false);
-        return new GpuTexture(gpu, 0);
+        return Load(chain, texture.Width, texture.Height, repeat: false, version: 0);
     }
+
+    /// <summary>Uploads a small square texture of RGBA pixels that the renderer makes for itself.</summary>
+    public static GpuTexture Upload(byte[] pixels, int size, bool repeat) => Load(MipChain.Build(pixels, size, size), size, size, repeat, version: 0);
 
     /// <summary>
     /// Decodes a PNG or JPEG file to straight RGBA pixels, rows from the top; null when it does not decode to the
@@ -86,19 +71,9 @@ internal sealed unsafe class GpuTexture : IDisposable
         }
     }
 
-    /// <summary>Uploads a small square texture of RGBA pixels that the renderer makes for itself.</summary>
-    public static GpuTexture Upload(byte[] pixels, int size, bool repeat)
-    {
-        uint id;
-        fixed (byte* p = pixels)
-        {
-            id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
-        }
-
-        var gpu = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Finish(ref gpu, repeat);
-        return new GpuTexture(gpu, 0);
-    }
+    /// <summary>Decodes an image file as <see cref="DecodeRgba"/> does, to its whole <see cref="MipChain"/>.</summary>
+    public static byte[]? DecodeWithMipmaps(byte[] encoded, int width, int height) =>
+        DecodeRgba(encoded, width, height) is { } rgba ? MipChain.Build(rgba, width, height) : null;
 
     /// <summary>Releases the texture while the window's context lives.</summary>
     public void Dispose()
@@ -111,12 +86,20 @@ internal sealed unsafe class GpuTexture : IDisposable
         Texture = default;
     }
 
-    private static void Finish(ref Texture2D texture, bool repeat)
+    private static GpuTexture Load(byte[] chain, int width, int height, bool repeat, int version)
     {
-        RaylibApi.GenTextureMipmaps(ref texture);
+        var levels = MipChain.LevelCount(width, height);
+        uint id;
+        fixed (byte* pixels = chain)
+        {
+            id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
+        }
+
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
 
         // Bilinear within the nearest mip level: smooth tiles at a fraction of trilinear's cost on software renderers.
         RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
         RaylibApi.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return new GpuTexture(texture, version);
     }
 }

@@ -8,7 +8,8 @@ namespace Nightward.Benchmarks.Navigation;
 /// The game's two-floor building (about 220 by 72 m, floors at 0 and 8.8 joined by a stairwell with two flights and a
 /// landing) as benchmark data: walkable areas and obstacle footprints for the navigation mesh, and exactly
 /// <see cref="SolidBoxCount"/> solid boxes (slabs, walls, stairs, open door leaves, furniture and clutter) plus
-/// <see cref="DoorTriggerCount"/> door trigger volumes on the lower floor for physics. The same seed gives the same building.
+/// <see cref="DoorTriggerCount"/> door trigger volumes on the lower floor for physics; the renderer draws the same boxes
+/// (<see cref="Rendering.BuildingRenderScene"/>). The same seed gives the same building.
 /// </summary>
 public sealed class BuildingPlan
 {
@@ -16,8 +17,14 @@ public sealed class BuildingPlan
     public const int DoorTriggerCount = 50;
     public const float LowerFloor = 0f;
     public const float UpperFloor = 8.8f;
+    public const float WallHeight = 5f;
 
-    private const float WallHeight = 5f;
+    /// <summary>The two long corridors of each floor run along x, centred at z = -CorridorZ and z = +CorridorZ.</summary>
+    public const float CorridorZ = 22.1f;
+
+    /// <summary>The long corridors run without a wall across them from x = -CorridorEndX to x = +CorridorEndX.</summary>
+    public const float CorridorEndX = 96f;
+
     private const float WallThickness = 0.3f;
     private const float DoorWidth = 1.4f;
 
