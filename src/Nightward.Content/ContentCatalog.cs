@@ -1,8 +1,10 @@
 using Nightward.Content.Audio;
 using Nightward.Content.Fonts;
+using Nightward.Content.Level;
 using Nightward.Content.Packaging;
 using Nightward.Content.Scenes;
 using Nightward.Content.Templates;
+using Nightward.Content.Textures;
 using Nightward.Engine;
 
 namespace Nightward.Content;
@@ -11,7 +13,10 @@ namespace Nightward.Content;
 public static class ContentCatalog
 {
     /// <summary>The scene the game starts in.</summary>
-    public const string FirstScene = TestScene.Name;
+    public const string FirstScene = MainScene.Name;
+
+    /// <summary>The names of the scenes that <see cref="Register"/> registers.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [MainScene.Name, MainMenuScene.Name, TestScene.Name];
 
     public static void Register(GameHost host)
     {
@@ -20,6 +25,12 @@ public static class ContentCatalog
         FontCatalog.Register(host);
         host.Resources.Add(MainMixerAsset.Path, MainMixerAsset.Create());
         host.Resources.Add(AppRootTemplate.Path, AppRootTemplate.Create());
+        BuildingTextures.Register(host.Resources);
         host.Scenes.Register(TestScene.Name, TestScene.Build);
+        host.Scenes.Register(MainScene.Name, MainScene.Build);
+        host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+
+        // The bake is made from the level's table, so it always matches the scene the plans are applied to.
+        host.Resources.AddLazy(LevelBake.Path, () => LevelBake.Asset(LevelLayout.Create()));
     }
 }

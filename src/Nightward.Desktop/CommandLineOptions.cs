@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightward.Content.Level;
 
 namespace Nightward.Desktop;
 
@@ -21,8 +22,16 @@ public sealed record CommandLineOptions
                               (also: the NIGHTWARD_DATA_DIR environment variable).
           --content-url URL   Fetch remote values and news from this content host
                               (default: content.json in the data folder, else http://127.0.0.1:5180/).
-          --bench-render      Fly through a generated 200-room building at 1280x720 (or --width/--height),
-                              print the median and 99th-percentile frame times, and exit.
+          --bench-render      Fly through a generated two-floor building at 1280x720 (or --width/--height),
+                              print the median and 99th-percentile frame times, the bytes a frame
+                              allocates and the garbage collections, and exit.
+          --scene NAME        Start in the scene NAME: MainScene (the default, the building at night),
+                              MainMenu or TestScene.
+          --viewpoint N       In MainScene, put the camera at fixed view N (0 to 9): the hall, the north
+                              corridor, the south corridor, a room, a wing, the stairwell landing, the 5th
+                              floor's corridor, the cabinet, a courtyard window, the suitcases.
+          --freecam           Fly the camera freely: the mouse looks, W/A/S/D move, Space and Ctrl rise and
+                              sink, Shift goes faster.
           --verbose           Show every log line on the console, not only start-up lines, warnings and
                               errors (every line always goes to logs/nightward.log in the data folder).
           -h, --help          Show this help and exit.
@@ -54,6 +63,14 @@ public sealed record CommandLineOptions
     public bool BenchRender { get; init; }
 
     public bool Verbose { get; init; }
+
+    /// <summary>The scene to start in; null for the game's first scene.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>The fixed view of the game scene to put the camera at.</summary>
+    public int? Viewpoint { get; init; }
+
+    public bool FreeCamera { get; init; }
 
     /// <summary>Parses the arguments; on failure, returns null and a message for the user.</summary>
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -94,6 +111,27 @@ public sealed record CommandLineOptions
                     break;
                 case "--verbose":
                     options = options with { Verbose = true };
+                    break;
+                case "--freecam":
+                    options = options with { FreeCamera = true };
+                    break;
+                case "--scene":
+                    if (!TryValue(args, ref i, inline, out var scene) || string.IsNullOrWhiteSpace(scene))
+                    {
+                        error = "--scene needs a scene name, for example --scene MainScene.";
+                        return null;
+                    }
+
+                    options = options with { Scene = scene };
+                    break;
+                case "--viewpoint":
+                    if (!TryValue(args, ref i, inline, out var viewText) || !int.TryParse(viewText, NumberStyles.None, CultureInfo.InvariantCulture, out var view) || view >= LevelViewpoints.All.Count)
+                    {
+                        error = "--viewpoint needs a view number from 0 to 9, for example --viewpoint 3.";
+                        return null;
+                    }
+
+                    options = options with { Viewpoint = view };
                     break;
                 case "--windowed":
                     options = options with { Windowed = true };

@@ -1,10 +1,13 @@
 using System.Globalization;
+using System.Runtime;
+using Nightward.Content;
 using Nightward.Content.Boot;
+using Nightward.Content.Level;
+using Nightward.Content.Scenes;
 using Nightward.Engine.Hosting;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Raylib;
 using Nightward.Engine.Raylib.Window;
-using Nightward.Engine.Raylib.World;
 using Nightward.Engine.Rendering;
 using Nightward.Engine.Storage;
 using Nightward.Engine.UI.Text;
@@ -38,6 +41,19 @@ public static class NightwardApp
             return 0;
         }
 
+        var scene = options.Scene ?? ContentCatalog.FirstScene;
+        if (!ContentCatalog.SceneNames.Contains(scene))
+        {
+            errors.WriteLine($"There is no scene '{scene}'. The scenes: {string.Join(", ", ContentCatalog.SceneNames)}.");
+            return 2;
+        }
+
+        if (options.Viewpoint is not null && scene != MainScene.Name)
+        {
+            errors.WriteLine($"--viewpoint places the camera in {MainScene.Name} only.");
+            return 2;
+        }
+
         if (!options.Headless && !DisplayCheck.IsAvailable())
         {
             errors.WriteLine(NoDisplayMessage);
@@ -65,6 +81,8 @@ public static class NightwardApp
             return 1;
         }
 
+        StartJitProfile(dataFolder);
+
         // The file outlives the host, so that the lines the host writes as it shuts down reach it too.
         using var logFile = new RotatingFileLogSink(Path.Combine(dataFolder, "logs"));
         var errorCount = new ErrorCountingSink();
@@ -77,9 +95,19 @@ public static class NightwardApp
             Telemetry = true,
             LogSinks = [logFile, options.Verbose ? console : new LevelFilterSink(console, LogLevel.Warning, IsStartupLine), errorCount],
             Presentation = options.Headless ? null : backend.Install,
+            Scene = scene,
         });
         host.Log.Info($"{StartupTag}Version {VersionHelper.BuildNumberCodeString}, data folder {dataFolder}");
         host.Log.Info($"{StartupTag}Log file {logFile.FilePath}" + (options.Verbose ? string.Empty : " (run with --verbose to see every line here)"));
+        if (options.Viewpoint is { } viewpoint)
+        {
+            LevelViewpoints.Apply(host, viewpoint);
+        }
+
+        if (options.FreeCamera && !FreeCamera.Attach(host))
+        {
+            host.Log.Warning($"{StartupTag}The scene '{scene}' has no camera to fly.");
+        }
 
         if (!options.Headless)
         {
@@ -137,6 +165,28 @@ public static class NightwardApp
         return 0;
     }
 
+    /// <summary>
+    /// Records which methods this start compiles and has the runtime compile them on background threads, ahead of
+    /// use, from the next start on: most of a start's compile time then overlaps with opening the window and building
+    /// the scene instead of adding to them. The runtime writes the profile itself when the process ends; a missing or
+    /// stale profile only loses the head start.
+    /// </summary>
+    private static void StartJitProfile(string dataFolder)
+    {
+        var folder = Path.Combine(dataFolder, "startup");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile("jit.profile");
+    }
+
     private static bool IsStartupLine(LogEntry entry) => entry.Message.StartsWith(StartupTag, StringComparison.Ordinal);
 
     private static int RunRenderBenchmark(CommandLineOptions options, TextWriter output, TextWriter errors)
@@ -150,6 +200,7 @@ public static class NightwardApp
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{figures.MeanDrawCalls:F0} draw calls and {figures.MeanTriangles:F0} triangles a frame on average"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median {figures.MedianMilliseconds:F2} ms, p99 {figures.P99Milliseconds:F2} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{figures.BytesPerFrame:F1} bytes allocated a frame; garbage collections: {figures.Collections.Gen0} gen0, {figures.Collections.Gen1} gen1, {figures.Collections.Gen2} gen2"));
         return 0;
     }
 }

@@ -1,30 +1,47 @@
 using System.Diagnostics;
 using Nightward.Content.Scenes;
 using Nightward.Engine.Raylib.Window;
+using Nightward.Testing;
 
 namespace Nightward.EndToEnd.Tests;
 
 /// <summary>The desktop app, started as a player would, renders its first scene in a real window and writes a screenshot.</summary>
 public sealed class DesktopSmokeTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("nightward-smoke-").FullName;
+    private readonly TemporaryFolder _folder = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [SkippableFact]
     public void TheAppRendersItsFirstScene_ForAHundredAndTwentyFrames_AndWritesAScreenshot()
     {
+        var image = Screenshot("smoke.png", string.Empty);
+
+        Assert.True(DistinctColours(image) > 64, "The screenshot is blank or nearly so.");
+    }
+
+    [SkippableFact]
+    public void TheTestScenesOverlay_DrawsItsTitle()
+    {
+        var image = Screenshot("overlay.png", $"--scene {TestScene.Name} ");
+
+        Assert.True(DistinctColours(image) > 64, "The screenshot is blank or nearly so.");
+        Assert.True(TitlePixels(image) > 150, "The title text was not drawn.");
+    }
+
+    /// <summary>Runs the app for 120 frames at 1280x720, with some options first, and reads its screenshot.</summary>
+    private PngImage Screenshot(string name, string options)
+    {
         Skip.IfNot(DisplayCheck.IsAvailable(), "No display: run the tests under Xvfb (xvfb-run) to include the desktop smoke test.");
-        var shot = Path.Combine(_folder, "smoke.png");
+        var shot = _folder.File(name);
         var app = Path.Combine(AppContext.BaseDirectory, "Nightward.dll");
 
-        var (code, output) = Run("dotnet", $"\"{app}\" --frames 120 --screenshot \"{shot}\" --width 1280 --height 720 --windowed --data-dir \"{Path.Combine(_folder, "data")}\"");
+        var (code, output) = Run("dotnet", $"\"{app}\" {options}--frames 120 --screenshot \"{shot}\" --width 1280 --height 720 --windowed --data-dir \"{_folder.File("data")}\"");
 
         Assert.True(code == 0, $"The app exited with {code}:\n{output}");
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        Assert.True(DistinctColours(image) > 64, "The screenshot is blank or nearly so.");
-        Assert.True(TitlePixels(image) > 150, "The title text was not drawn.");
+        return image;
     }
 
     /// <summary>Pixels of the title's warm colour in the top-left corner, where the overlay writes its title.</summary>
