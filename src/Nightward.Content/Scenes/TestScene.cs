@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightward.Content.Level;
 using Nightward.Content.Textures;
 using Nightward.Engine.Animation;
 using Nightward.Engine.Mathematics;
@@ -163,24 +164,9 @@ public static class TestScene
         sparks.Transform.Position = new Vector3(-RoomWidth * 0.5f + 0.14f, 1.5f, 5.4f);
         sparks.Transform.EulerAngles = new Vector3(25f, 90f, 0f);
         var emitter = sparks.AddComponent<ParticleEmitter>();
-        emitter.MaxParticles = 80;
+        SparkShower.Configure(emitter, 145);
         emitter.BurstCount = 60;
         emitter.BurstInterval = 2.5f;
-        emitter.LifetimeMin = 0.35f;
-        emitter.LifetimeMax = 1.1f;
-        emitter.SpeedMin = 1.2f;
-        emitter.SpeedMax = 3.6f;
-        emitter.Spread = 40f;
-        emitter.GravityScale = 1f;
-        emitter.Drag = 0.6f;
-        emitter.SizeMin = 0.02f;
-        emitter.SizeMax = 0.04f;
-        emitter.EndSizeFactor = 0.5f;
-        emitter.StartColor = new Rgba(1f, 0.9f, 0.6f);
-        emitter.EndColor = new Rgba(1f, 0.25f, 0.05f, 0f);
-        emitter.Stretch = 0.05f;
-        emitter.Blend = BlendMode.Additive;
-        emitter.Seed = 145;
     }
 
     private static void BuildFootprints(Scene scene, Transform parent)
