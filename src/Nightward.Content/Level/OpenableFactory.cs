@@ -7,6 +7,7 @@ using Nightward.Engine.Objects;
 using Nightward.Engine.Physics;
 using Nightward.Engine.Rendering;
 using Nightward.Game.World.EntityIds;
+using Nightward.Game.World.Openables;
 
 namespace Nightward.Content.Level;
 
@@ -15,7 +16,8 @@ namespace Nightward.Content.Level;
 /// sound source and a clip player holding its two clips (closed at a clip's start, opened at its end: the half-close
 /// clip rests a little ajar, the full-close clip shut), under a fixed mount that places it, and with a child that
 /// carries its mesh and its collider tagged "Interactable". A door also gets a trigger volume across its doorway whose
-/// right direction points through the wall, for the creatures.
+/// right direction points through the wall, for the creatures. Every openable's controller is wired here; the locked
+/// door's keycard lock gets its light from the card reader beside it.
 /// </summary>
 public sealed class OpenableFactory
 {
@@ -77,6 +79,18 @@ public sealed class OpenableFactory
         var volume = trigger.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(3f, 2.2f, door.Width + 0.3f);
+        var controller = openable.GetComponent<OpenableController>()!;
+        var doorway = trigger.AddComponent<OpenableTrigger>();
+        doorway.openableController = controller;
+        controller.openableTrigger = doorway;
+        if (door.Locked)
+        {
+            var keycard = openable.AddComponent<KeycardOpenableLock>();
+            keycard.openableController = controller;
+            keycard.isLocked = true;
+            controller.openableLock = keycard;
+        }
+
         return openable;
     }
 
@@ -155,6 +169,12 @@ public sealed class OpenableFactory
         var player = obj.AddComponent<ClipPlayer>();
         player.AddState(clips.Half);
         player.AddState(clips.Full);
+        var controller = obj.AddComponent<OpenableController>();
+        controller.type = (OpenableController.OpenableType)kind;
+        controller.animationComponent = player;
+        controller.audioSource = source;
+        controller.animationClipHalfClose = clips.Half;
+        controller.animationClipFullClose = clips.Full;
         return obj;
     }
 

@@ -5,6 +5,7 @@ using Nightward.Engine.Physics;
 using Nightward.Engine.Rendering;
 using Nightward.Engine.UI;
 using Nightward.Game.World.EntityIds;
+using Nightward.Game.World.Openables;
 
 namespace Nightward.Content.Level;
 
@@ -227,7 +228,7 @@ public static class PropsBuilder
         source.MaxDistance = 30f;
     }
 
-    /// <summary>The card reader by the 4th floor's stairwell door, on the hall side, with the lock's LED and sound.</summary>
+    /// <summary>The card reader by the 4th floor's stairwell door, on the hall side, with the lock's LED and sound, which the door's lock is given.</summary>
     private static void KeycardReader(LevelContext context)
     {
         var door = context.Layout.Doors.First(d => d.Locked);
@@ -253,6 +254,10 @@ public static class PropsBuilder
         light.Color = new Rgba(1f, 0.1f, 0.06f);
         light.Intensity = 0.8f;
         light.Range = 1.4f;
+
+        var keycard = context.Stairwell.Find($"DoorFrame_{door.Id}/{door.Name}")!.Object.GetComponent<KeycardOpenableLock>()!;
+        keycard.lockLED = light;
+        keycard.audioSource = reader.GetComponent<SoundEmitter>();
     }
 
     /// <summary>Green exit signs hanging where the corridors open onto the lobbies, readable along the corridors.</summary>
