@@ -3,7 +3,6 @@ using Nightward.Engine;
 using Nightward.Engine.Hosting;
 using Nightward.Engine.Input;
 using Nightward.Engine.Logging;
-using Nightward.Game.Frame;
 
 namespace Nightward.Testing;
 
@@ -67,9 +66,7 @@ public sealed class GameTestHost : IDisposable
     /// <summary>Starts the host as the boot path does: the game's start-up hooks, the first scene, then the stored settings.</summary>
     public void Start(string scene = MenuScene)
     {
-        Host.MakeCurrent();
-        Host.Start(scene, typeof(AppStartup).Assembly);
-        PrefsHelper.Load();
+        GameBoot.Start(Host, scene);
     }
 
     /// <summary>Makes this host the current one on the calling flow, as a test that keeps two hosts switches between them.</summary>

@@ -64,8 +64,7 @@ public static class GameBoot
             ContentCatalog.Register(host);
             if (options.Scene is { } scene)
             {
-                host.Start(scene, typeof(AppStartup).Assembly);
-                PrefsHelper.Load();
+                Start(host, scene);
                 if (options.Telemetry)
                 {
                     AnalyticsService.Initialize();
@@ -79,6 +78,14 @@ public static class GameBoot
             host.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Starts a built host in <paramref name="scene"/>: the game's start-up hooks, the scene, then the stored settings.</summary>
+    public static void Start(GameHost host, string scene)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Start(scene, typeof(AppStartup).Assembly);
+        PrefsHelper.Load();
     }
 
     // Each module declares its own place in every phase; the order here only breaks ties.
