@@ -13,7 +13,8 @@ public sealed class InputCatalog
 
     /// <summary>
     /// The desktop defaults: movement and strafe on WASD, the arrows and the left stick; looking with the mouse while
-    /// the cursor is locked (0.1 per pixel) and with the right stick; use, activate, activate 2, submit and cancel.
+    /// the cursor is locked (0.1 per pixel) and with the right stick; use, activate and activate 2 (on keys, mouse
+    /// buttons, face buttons and the triggers), submit and cancel.
     /// </summary>
     public static InputCatalog CreateDefault()
     {
@@ -30,8 +31,10 @@ public sealed class InputCatalog
         catalog.Define(InputNames.Use, NamedInputKind.Button,
             DeviceBinding.OfKey(Key.E), DeviceBinding.OfMouseButton(PointerButton.Left, whileCursorLocked: true), DeviceBinding.OfGamepadButton(PadButton.South));
         catalog.Define(InputNames.Activate, NamedInputKind.Button,
-            DeviceBinding.OfKey(Key.F), DeviceBinding.OfMouseButton(PointerButton.Right), DeviceBinding.OfGamepadButton(PadButton.West));
-        catalog.Define(InputNames.Activate2, NamedInputKind.Button, DeviceBinding.OfKey(Key.Q), DeviceBinding.OfGamepadButton(PadButton.North));
+            DeviceBinding.OfKey(Key.F), DeviceBinding.OfMouseButton(PointerButton.Right), DeviceBinding.OfGamepadButton(PadButton.West),
+            DeviceBinding.OfGamepadAxis(PadAxis.RightTrigger));
+        catalog.Define(InputNames.Activate2, NamedInputKind.Button,
+            DeviceBinding.OfKey(Key.Q), DeviceBinding.OfGamepadButton(PadButton.North), DeviceBinding.OfGamepadAxis(PadAxis.LeftTrigger));
         catalog.Define(InputNames.Submit, NamedInputKind.Button, DeviceBinding.OfKey(Key.Enter), DeviceBinding.OfGamepadButton(PadButton.South));
         catalog.Define(InputNames.Cancel, NamedInputKind.Button, DeviceBinding.OfKey(Key.Escape), DeviceBinding.OfGamepadButton(PadButton.East));
         return catalog;

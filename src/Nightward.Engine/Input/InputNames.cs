@@ -24,10 +24,10 @@ public static class InputNames
     /// <summary>E, the left mouse button while the cursor is locked, the gamepad's south button.</summary>
     public const string Use = "Use";
 
-    /// <summary>F, the right mouse button, the gamepad's west button.</summary>
+    /// <summary>F, the right mouse button, the gamepad's west button and right trigger.</summary>
     public const string Activate = "Activate";
 
-    /// <summary>Q, the gamepad's north button.</summary>
+    /// <summary>Q, the gamepad's north button and left trigger.</summary>
     public const string Activate2 = "Activate2";
 
     /// <summary>Enter, the gamepad's south button.</summary>

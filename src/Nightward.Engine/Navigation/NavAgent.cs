@@ -211,7 +211,7 @@ public sealed class NavAgent : Component, IMovingBody
             PlaceOnMesh();
         }
 
-        Host.GetModule<PhysicsWorld>()?.RefreshBodiesUnder(Transform);
+        Host.GetModule<PhysicsWorld>()?.BodyEnabled(this);
     }
 
     /// <inheritdoc />
@@ -221,7 +221,7 @@ public sealed class NavAgent : Component, IMovingBody
         _world = null;
         ClearPath();
         _polygon = -1;
-        Host.GetModule<PhysicsWorld>()?.RefreshBodiesUnder(Transform);
+        Host.GetModule<PhysicsWorld>()?.BodyDisabled(this);
     }
 
     private void ComputePath(NavMesh mesh)

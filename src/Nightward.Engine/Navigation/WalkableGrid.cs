@@ -22,7 +22,6 @@ internal sealed class WalkableGrid
         OriginZ = originZ;
         Width = width;
         Depth = depth;
-        ColumnStart = new int[(width * depth) + 1];
     }
 
     public float OriginX { get; }
@@ -36,7 +35,7 @@ internal sealed class WalkableGrid
     public float Cell => _settings.CellSize;
 
     /// <summary>For each column, where its spans begin (spans of a column are consecutive, lowest first).</summary>
-    public int[] ColumnStart { get; private set; }
+    public int[] ColumnStart { get; private set; } = [];
 
     public float[] Heights { get; private set; } = [];
 
@@ -118,45 +117,90 @@ internal sealed class WalkableGrid
     /// <summary>One span per surface and column; spans of nearly the same height merge (the first surface keeps it).</summary>
     private void Sample(IReadOnlyList<WalkableArea> areas)
     {
-        var raw = new List<(int Column, float Height, int Surface)>();
+        // The samples are sorted by column, then height, then surface. Counting them per column first puts each straight
+        // into its column's slice, in surface order; sorting a slice's few samples by height alone (stably) then leaves
+        // equal heights in surface order. One sort of all the samples at once took nearly half of the mesh's build.
+        var columnCount = Width * Depth;
+        var slices = new int[columnCount + 1];
+        for (var s = 0; s < areas.Count; s++)
+        {
+            var area = areas[s];
+            ForEachColumnIn(area.Center, area.Size * 0.5f, area.Yaw, 0f, (column, _, _) => slices[column + 1]++);
+        }
+
+        for (var c = 0; c < columnCount; c++)
+        {
+            slices[c + 1] += slices[c];
+        }
+
+        var sampleHeights = new float[slices[columnCount]];
+        var sampleSurfaces = new int[sampleHeights.Length];
+        var next = slices[..columnCount];
         for (var s = 0; s < areas.Count; s++)
         {
             var area = areas[s];
             var (a, b, c) = area.Plane;
             var surface = s;
-            ForEachColumnIn(area.Center, area.Size * 0.5f, area.Yaw, 0f, (column, x, z) => raw.Add((column, a + (b * x) + (c * z), surface)));
+            ForEachColumnIn(area.Center, area.Size * 0.5f, area.Yaw, 0f, (column, x, z) =>
+            {
+                var at = next[column]++;
+                sampleHeights[at] = a + (b * x) + (c * z);
+                sampleSurfaces[at] = surface;
+            });
         }
 
-        raw.Sort(static (p, q) => p.Column != q.Column ? p.Column.CompareTo(q.Column)
-            : p.Height != q.Height ? p.Height.CompareTo(q.Height)
-            : p.Surface.CompareTo(q.Surface));
-
+        // Within each column: nearly equal heights merge into the lower span, and a span with another too close above it
+        // leaves no room to stand.
         var mergeTolerance = MathF.Min(0.05f, _settings.MaxClimb * 0.5f);
-        var heights = new List<float>(raw.Count);
-        var surfaces = new List<int>(raw.Count);
-        var columns = new List<int>(raw.Count);
-        foreach (var (column, height, surface) in raw)
+        var keep = new bool[sampleHeights.Length];
+        for (var column = 0; column < columnCount; column++)
         {
-            var last = heights.Count - 1;
-            if (last >= 0 && columns[last] == column && height - heights[last] <= mergeTolerance)
+            var start = slices[column];
+            var end = slices[column + 1];
+            SortByHeight(sampleHeights, sampleSurfaces, start, end);
+            var kept = start;
+            for (var i = start; i < end; i++)
             {
-                surfaces[last] = Math.Min(surfaces[last], surface);
-                continue;
+                if (kept > start && sampleHeights[i] - sampleHeights[kept - 1] <= mergeTolerance)
+                {
+                    sampleSurfaces[kept - 1] = Math.Min(sampleSurfaces[kept - 1], sampleSurfaces[i]);
+                    continue;
+                }
+
+                sampleHeights[kept] = sampleHeights[i];
+                sampleSurfaces[kept] = sampleSurfaces[i];
+                kept++;
             }
 
-            heights.Add(height);
-            surfaces.Add(surface);
-            columns.Add(column);
+            for (var i = start; i < kept; i++)
+            {
+                keep[i] = i + 1 >= kept || sampleHeights[i + 1] - sampleHeights[i] >= _settings.AgentHeight;
+            }
         }
 
-        // Room to stand: a span with another too close above it is not walkable.
-        var keep = new bool[heights.Count];
-        for (var i = 0; i < heights.Count; i++)
+        Heights = sampleHeights;
+        Surfaces = sampleSurfaces;
+        ColumnStart = slices;
+        Compact(keep);
+    }
+
+    /// <summary>Sorts a slice of samples by height, keeping the order of equal heights (an insertion sort: a column holds a few).</summary>
+    private static void SortByHeight(float[] heights, int[] surfaces, int start, int end)
+    {
+        for (var i = start + 1; i < end; i++)
         {
-            keep[i] = i + 1 >= heights.Count || columns[i + 1] != columns[i] || heights[i + 1] - heights[i] >= _settings.AgentHeight;
-        }
+            var height = heights[i];
+            var surface = surfaces[i];
+            var j = i - 1;
+            for (; j >= start && heights[j] > height; j--)
+            {
+                heights[j + 1] = heights[j];
+                surfaces[j + 1] = surfaces[j];
+            }
 
-        SetSpans(heights, surfaces, columns, keep);
+            heights[j + 1] = height;
+            surfaces[j + 1] = surface;
+        }
     }
 
     /// <summary>Drops the spans of the cells an obstacle overlaps, where it stands on them or less than an agent's height above them.</summary>
@@ -186,51 +230,39 @@ internal sealed class WalkableGrid
             });
         }
 
-        var heights = new List<float>(SpanCount);
-        var surfaces = new List<int>(SpanCount);
-        var columns = new List<int>(SpanCount);
-        for (var column = 0; column < Width * Depth; column++)
-        {
-            for (var s = ColumnStart[column]; s < ColumnStart[column + 1]; s++)
-            {
-                heights.Add(Heights[s]);
-                surfaces.Add(Surfaces[s]);
-                columns.Add(column);
-            }
-        }
-
-        SetSpans(heights, surfaces, columns, keep);
+        Compact(keep);
     }
 
-    private void SetSpans(List<float> heights, List<int> surfaces, List<int> columns, bool[] keep)
+    /// <summary>Keeps the spans marked to keep, in their order, moving them down over the dropped ones.</summary>
+    private void Compact(bool[] keep)
     {
-        var count = 0;
-        foreach (var k in keep)
-        {
-            count += k ? 1 : 0;
-        }
-
-        Heights = new float[count];
-        Surfaces = new int[count];
-        ColumnStart = new int[(Width * Depth) + 1];
+        var heights = Heights;
+        var surfaces = Surfaces;
+        var columnCount = Width * Depth;
         var n = 0;
-        for (var i = 0; i < heights.Count; i++)
+        var from = ColumnStart[0];
+        for (var column = 0; column < columnCount; column++)
         {
-            if (!keep[i])
+            var to = ColumnStart[column + 1];
+            ColumnStart[column] = n;
+            for (var s = from; s < to; s++)
             {
-                continue;
+                if (keep[s])
+                {
+                    heights[n] = heights[s];
+                    surfaces[n] = surfaces[s];
+                    n++;
+                }
             }
 
-            Heights[n] = heights[i];
-            Surfaces[n] = surfaces[i];
-            ColumnStart[columns[i] + 1]++;
-            n++;
+            from = to;
         }
 
-        for (var c = 0; c < Width * Depth; c++)
-        {
-            ColumnStart[c + 1] += ColumnStart[c];
-        }
+        ColumnStart[columnCount] = n;
+        Array.Resize(ref heights, n);
+        Array.Resize(ref surfaces, n);
+        Heights = heights;
+        Surfaces = surfaces;
     }
 
     /// <summary>Links each span to the span beside it, in each direction, whose height is nearest and within the climb.</summary>
@@ -336,19 +368,6 @@ internal sealed class WalkableGrid
             keep[s] = distance[s] >= limit;
         }
 
-        var heights = new List<float>(SpanCount);
-        var surfaces = new List<int>(SpanCount);
-        var columns = new List<int>(SpanCount);
-        for (var column = 0; column < Width * Depth; column++)
-        {
-            for (var s = ColumnStart[column]; s < ColumnStart[column + 1]; s++)
-            {
-                heights.Add(Heights[s]);
-                surfaces.Add(Surfaces[s]);
-                columns.Add(column);
-            }
-        }
-
         // Keep the old links to renumber them after the eroded spans are gone.
         var oldLinks = Links;
         var renumber = new int[SpanCount];
@@ -358,7 +377,7 @@ internal sealed class WalkableGrid
             renumber[s] = keep[s] ? n++ : -1;
         }
 
-        SetSpans(heights, surfaces, columns, keep);
+        Compact(keep);
         Links = new int[SpanCount * 4];
         for (var s = 0; s < renumber.Length; s++)
         {

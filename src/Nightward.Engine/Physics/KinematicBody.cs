@@ -6,8 +6,8 @@ namespace Nightward.Engine.Physics;
 public sealed class KinematicBody : Component, IMovingBody
 {
     /// <inheritdoc />
-    protected override void OnEnable() => Host.GetModule<PhysicsWorld>()?.RefreshBodiesUnder(Transform);
+    protected override void OnEnable() => Host.GetModule<PhysicsWorld>()?.BodyEnabled(this);
 
     /// <inheritdoc />
-    protected override void OnDisable() => Host.GetModule<PhysicsWorld>()?.RefreshBodiesUnder(Transform);
+    protected override void OnDisable() => Host.GetModule<PhysicsWorld>()?.BodyDisabled(this);
 }

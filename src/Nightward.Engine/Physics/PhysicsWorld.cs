@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : EngineModule
     private readonly Dictionary<long, int> _contactIndex = [];
     private readonly List<(TriggerEventKind Kind, Collider Volume, Collider Body)> _events = [];
     private readonly List<Collider> _rebuildList = [];
+    private readonly Dictionary<SceneObject, int> _bodyObjects = [];
     private Collider?[] _treeColliders = [];
     private WorldShape[] _treeShapes = [];
     private Transform?[] _treeTransforms = [];
@@ -328,6 +329,11 @@ public sealed class PhysicsWorld : EngineModule
         collider.Refresh();
         ColliderCount++;
         AddDynamic(collider);
+        if (collider is IMovingBody)
+        {
+            CountBody(collider.Object, +1);
+        }
+
         SetBody(collider, FindBody(collider));
         if (collider is IMovingBody)
         {
@@ -353,8 +359,23 @@ public sealed class PhysicsWorld : EngineModule
         ColliderCount--;
         if (collider is IMovingBody)
         {
+            CountBody(collider.Object, -1);
             RefreshBodiesUnder(collider.Transform);
         }
+    }
+
+    /// <summary>A moving body that is not a collider (a kinematic body, a navigation agent) was enabled: the colliders under it join it.</summary>
+    internal void BodyEnabled(Component body)
+    {
+        CountBody(body.Object, +1);
+        RefreshBodiesUnder(body.Transform);
+    }
+
+    /// <summary>A moving body that is not a collider was disabled: the colliders under it leave it.</summary>
+    internal void BodyDisabled(Component body)
+    {
+        CountBody(body.Object, -1);
+        RefreshBodiesUnder(body.Transform);
     }
 
     /// <summary>A collider's shape settings changed: a static one moves to the dynamic set.</summary>
@@ -385,10 +406,24 @@ public sealed class PhysicsWorld : EngineModule
     private static bool Accepts(Collider collider, int bits, bool includeTriggers) =>
         (!collider.IsTrigger || includeTriggers) && (bits & (1 << collider.Object.Layer)) != 0 && collider.IsAlive;
 
-    private static Component? FindBody(Collider collider)
+    /// <summary>
+    /// The nearest enabled moving body on the collider's object or above it. Only objects known to hold one are searched:
+    /// a holder of thousands of colliders (a building's walls) would otherwise be searched once for each of them.
+    /// </summary>
+    private Component? FindBody(Collider collider)
     {
+        if (_bodyObjects.Count == 0)
+        {
+            return null;
+        }
+
         for (var t = collider.Transform; t is not null; t = t.Parent)
         {
+            if (!_bodyObjects.ContainsKey(t.Object))
+            {
+                continue;
+            }
+
             var components = t.Object.Components;
             for (var i = 0; i < components.Count; i++)
             {
@@ -400,6 +435,19 @@ public sealed class PhysicsWorld : EngineModule
         }
 
         return null;
+    }
+
+    private void CountBody(SceneObject holder, int change)
+    {
+        var count = _bodyObjects.GetValueOrDefault(holder) + change;
+        if (count > 0)
+        {
+            _bodyObjects[holder] = count;
+        }
+        else
+        {
+            _bodyObjects.Remove(holder);
+        }
     }
 
     private static long PairKey(Collider a, Collider b) =>

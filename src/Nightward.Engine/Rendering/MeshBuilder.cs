@@ -2,40 +2,69 @@ using System.Numerics;
 
 namespace Nightward.Engine.Rendering;
 
-/// <summary>Collects vertices and triangles, or whole meshes placed by a matrix, into one new mesh.</summary>
+/// <summary>
+/// Collects vertices and triangles, or whole meshes placed by a matrix, into one new mesh. A mesh made when the builder's
+/// room is exactly full takes the builder's arrays instead of copies (the builder copies them before it changes again), so
+/// a builder made with the room it needs hands its mesh over without copying.
+/// </summary>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> _positions = [];
-    private readonly List<Vector3> _normals = [];
-    private readonly List<Vector2> _uvs = [];
-    private readonly List<ushort> _indices = [];
+    private const int FirstRoom = 16;
+
+    private Vector3[] _positions = [];
+    private Vector3[] _normals = [];
+    private Vector2[] _uvs = [];
+    private ushort[] _indices = [];
+    private int _indexCount;
+
+    // Whether the arrays belong to a mesh made from them: they are copied before the next change.
+    private bool _handedOver;
+
+    /// <summary>An empty builder that grows as it goes.</summary>
+    public MeshBuilder()
+    {
+    }
+
+    /// <summary>An empty builder with room for a number of vertices and triangles.</summary>
+    public MeshBuilder(int vertexCapacity, int triangleCapacity)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(vertexCapacity);
+        ArgumentOutOfRangeException.ThrowIfNegative(triangleCapacity);
+        Resize(Math.Min(vertexCapacity, Mesh.MaxVertices), triangleCapacity * 3);
+    }
 
     /// <summary>How many vertices have been added.</summary>
-    public int VertexCount => _positions.Count;
+    public int VertexCount { get; private set; }
 
     /// <summary>How many triangles have been added.</summary>
-    public int TriangleCount => _indices.Count / 3;
+    public int TriangleCount => _indexCount / 3;
 
     /// <summary>Adds a vertex and returns its index.</summary>
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
-        if (_positions.Count >= Mesh.MaxVertices)
+        if (VertexCount >= Mesh.MaxVertices)
         {
             throw new InvalidOperationException($"A mesh holds at most {Mesh.MaxVertices} vertices.");
         }
 
-        _positions.Add(position);
-        _normals.Add(normal);
-        _uvs.Add(uv);
-        return _positions.Count - 1;
+        Reserve(1, 0);
+        var i = VertexCount++;
+        _positions[i] = position;
+        _normals[i] = normal;
+        _uvs[i] = uv;
+        return i;
     }
 
     /// <summary>Adds a triangle over three vertex indices, clockwise seen from its front.</summary>
     public void AddTriangle(int a, int b, int c)
     {
-        _indices.Add(checked((ushort)a));
-        _indices.Add(checked((ushort)b));
-        _indices.Add(checked((ushort)c));
+        var first = checked((ushort)a);
+        var second = checked((ushort)b);
+        var third = checked((ushort)c);
+        Reserve(0, 3);
+        _indices[_indexCount++] = first;
+        _indices[_indexCount++] = second;
+        _indices[_indexCount++] = third;
     }
 
     /// <summary>
@@ -57,7 +86,7 @@ public sealed class MeshBuilder
     public void Append(Mesh mesh, Matrix4x4 placement)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        if (_positions.Count + mesh.VertexCount > Mesh.MaxVertices)
+        if (VertexCount + mesh.VertexCount > Mesh.MaxVertices)
         {
             throw new InvalidOperationException($"Appending {mesh.VertexCount} vertices would take the mesh past {Mesh.MaxVertices}.");
         }
@@ -65,39 +94,95 @@ public sealed class MeshBuilder
         // Normals go through the inverse transpose so that scaled placements keep them square to the surface.
         var normalMatrix = Matrix4x4.Invert(placement, out var inverse) ? Matrix4x4.Transpose(inverse) : placement;
         var flipsWinding = Determinant3(placement) < 0f;
-        var start = _positions.Count;
+        var indices = mesh.Indices;
+        Reserve(mesh.VertexCount, indices.Length);
+        var start = VertexCount;
         for (var i = 0; i < mesh.VertexCount; i++)
         {
-            _positions.Add(Vector3.Transform(mesh.Positions[i], placement));
+            _positions[start + i] = Vector3.Transform(mesh.Positions[i], placement);
             var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-            _normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : n);
-            _uvs.Add(mesh.Uvs[i]);
+            _normals[start + i] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : n;
+            _uvs[start + i] = mesh.Uvs[i];
         }
 
-        var indices = mesh.Indices;
+        VertexCount += mesh.VertexCount;
         for (var i = 0; i < indices.Length; i += 3)
         {
             // A mirroring placement turns clockwise triangles anticlockwise; swapping two corners keeps their front.
-            _indices.Add((ushort)(start + indices[i]));
-            _indices.Add((ushort)(start + indices[flipsWinding ? i + 2 : i + 1]));
-            _indices.Add((ushort)(start + indices[flipsWinding ? i + 1 : i + 2]));
+            _indices[_indexCount++] = (ushort)(start + indices[i]);
+            _indices[_indexCount++] = (ushort)(start + indices[flipsWinding ? i + 2 : i + 1]);
+            _indices[_indexCount++] = (ushort)(start + indices[flipsWinding ? i + 1 : i + 2]);
         }
     }
 
     /// <summary>Makes the mesh of everything added so far.</summary>
-    public Mesh ToMesh(string name = "") => new([.. _positions], [.. _normals], [.. _uvs], [.. _indices], name);
+    public Mesh ToMesh(string name = "")
+    {
+        if (VertexCount == _positions.Length && _indexCount == _indices.Length)
+        {
+            _handedOver = true;
+            return new Mesh(_positions, _normals, _uvs, _indices, name);
+        }
 
-    /// <summary>Empties the builder.</summary>
+        return new Mesh(_positions[..VertexCount], _normals[..VertexCount], _uvs[..VertexCount], _indices[.._indexCount], name);
+    }
+
+    /// <summary>Empties the builder; it keeps its room unless a mesh took its arrays.</summary>
     public void Clear()
     {
-        _positions.Clear();
-        _normals.Clear();
-        _uvs.Clear();
-        _indices.Clear();
+        VertexCount = 0;
+        _indexCount = 0;
+        if (_handedOver)
+        {
+            _positions = [];
+            _normals = [];
+            _uvs = [];
+            _indices = [];
+            _handedOver = false;
+        }
     }
 
     private static float Determinant3(in Matrix4x4 m) =>
         (m.M11 * ((m.M22 * m.M33) - (m.M23 * m.M32)))
         - (m.M12 * ((m.M21 * m.M33) - (m.M23 * m.M31)))
         + (m.M13 * ((m.M21 * m.M32) - (m.M22 * m.M31)));
+
+    /// <summary>Makes room for more vertices and indices, growing the arrays (or copying ones a mesh took) as needed.</summary>
+    private void Reserve(int vertices, int indices)
+    {
+        var vertexRoom = _positions.Length;
+        var indexRoom = _indices.Length;
+        if (!_handedOver && VertexCount + vertices <= vertexRoom && _indexCount + indices <= indexRoom)
+        {
+            return;
+        }
+
+        if (VertexCount + vertices > vertexRoom)
+        {
+            vertexRoom = Math.Min(Mesh.MaxVertices, Math.Max(VertexCount + vertices, Math.Max(FirstRoom, vertexRoom * 2)));
+        }
+
+        if (_indexCount + indices > indexRoom)
+        {
+            indexRoom = Math.Max(_indexCount + indices, Math.Max(FirstRoom * 3 / 2, indexRoom * 2));
+        }
+
+        Resize(vertexRoom, indexRoom);
+    }
+
+    private void Resize(int vertexRoom, int indexRoom)
+    {
+        _positions = Grown(_positions, vertexRoom, VertexCount);
+        _normals = Grown(_normals, vertexRoom, VertexCount);
+        _uvs = Grown(_uvs, vertexRoom, VertexCount);
+        _indices = Grown(_indices, indexRoom, _indexCount);
+        _handedOver = false;
+    }
+
+    private static T[] Grown<T>(T[] items, int room, int used)
+    {
+        var grown = new T[room];
+        Array.Copy(items, grown, used);
+        return grown;
+    }
 }

@@ -48,22 +48,44 @@ public sealed class StaticBatch
 
     internal void RemoveMember(MeshRenderer renderer) => _members.Remove(renderer);
 
-    /// <summary>Merges the enabled members again; returns the mesh it replaced, if any, for the backend to release.</summary>
+    /// <summary>
+    /// Merges the enabled members again; returns the mesh it replaced, if any, for the backend to release. A lone member
+    /// whose mesh is already in world space (a level's pre-merged chunk) is drawn from its own mesh, not from a copy.
+    /// </summary>
     internal Mesh? Rebuild(MeshBuilder builder)
     {
         var previous = Mesh;
-        builder.Clear();
+        MeshRenderer? lone = null;
+        var enabled = 0;
         foreach (var member in _members)
         {
-            if (member.Slot >= 0 && member.Mesh is { } mesh)
+            if (member.Slot >= 0 && member.Mesh is not null)
             {
-                builder.Append(mesh, member.Transform.LocalToWorld);
+                lone = member;
+                enabled++;
             }
         }
 
-        Mesh = builder.VertexCount > 0 ? builder.ToMesh($"{Material.Name} batch {Cell}") : null;
+        if (enabled == 1 && lone!.Mesh!.VertexCount > 0 && lone.Transform.LocalToWorld.IsIdentity)
+        {
+            Mesh = lone.Mesh;
+        }
+        else
+        {
+            builder.Clear();
+            foreach (var member in _members)
+            {
+                if (member.Slot >= 0 && member.Mesh is { } mesh)
+                {
+                    builder.Append(mesh, member.Transform.LocalToWorld);
+                }
+            }
+
+            Mesh = builder.VertexCount > 0 ? builder.ToMesh($"{Material.Name} batch {Cell}") : null;
+        }
+
         Bounds = Mesh?.Bounds ?? default;
         Dirty = false;
-        return previous;
+        return previous == Mesh ? null : previous;
     }
 }

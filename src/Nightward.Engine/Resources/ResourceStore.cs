@@ -55,6 +55,19 @@ public sealed class ResourceStore
             .ToList();
     }
 
+    /// <summary>Drops every resource in the folder and below it; returns how many were registered there.</summary>
+    public int RemoveAll(string folder)
+    {
+        var prefix = Normalize(folder) + "/";
+        var paths = _entries.Keys.Where(p => p.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+        foreach (var path in paths)
+        {
+            _entries.Remove(path);
+        }
+
+        return paths.Count;
+    }
+
     /// <summary>Starts releasing lazily made resources; the operation is done at the end of this frame.</summary>
     public ResourceUnloadOperation UnloadUnused()
     {

@@ -130,6 +130,24 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void ABodyDisabled_WhileAnotherOnItsObjectStaysEnabled_KeepsItsCollidersInContact()
+    {
+        Volume();
+        var body = Body("A", BodyKind.Kinematic);
+        var second = body.Object.AddComponent<KinematicBody>();
+        Place(body, 0f);
+        _scene.Host.Step(0.02);
+        body.Object.GetComponent<KinematicBody>()!.Enabled = false;
+        _journal.Clear();
+
+        _scene.Host.Step(0.02);
+        second.Enabled = false;
+        _scene.Host.Step(0.02);
+
+        Assert.Equal(["Room stay A", "Room exit A"], _journal.Where(e => e.StartsWith("Room", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void CollidersThatAreNotBodies_AndSolidVolumes_MakeNoContacts()
     {
         Volume();

@@ -62,6 +62,29 @@ public sealed class StaticBatchTests : IDisposable
     }
 
     [Fact]
+    public void ALoneMemberAlreadyInWorldSpace_IsDrawnFromItsOwnMesh_AndTheMergedCopyItReplacesIsRetired()
+    {
+        var inWorldSpace = _scene.Box(Vector3.Zero, _plaster);
+        var leaving = _scene.Box(new Vector3(3f, 0.5f, 3f), _plaster);
+        var placed = _scene.Box(new Vector3(20f, 0.5f, 3f), _plaster);
+        _scene.World.RebuildStaticBatches();
+        var batch = inWorldSpace.Batch!;
+        var merged = batch.Mesh!;
+        merged.Handle = "uploaded";
+
+        leaving.Object.SetActive(false);
+        _scene.Host.Step(1.0 / 60.0);
+
+        Assert.Same(inWorldSpace.Mesh, batch.Mesh);
+        Assert.Equal(inWorldSpace.Bounds, batch.Bounds);
+        Assert.NotSame(placed.Mesh, placed.Batch!.Mesh);
+        Assert.Equal(placed.Bounds, placed.Batch.Bounds);
+        var retired = new List<Mesh>();
+        _scene.World.TakeRetiredMeshes(retired);
+        Assert.Equal([merged], retired);
+    }
+
+    [Fact]
     public void ABatchOverTheVertexLimit_SplitsIntoSeveralBatches()
     {
         // A box has 24 vertices; 3,000 of them need more than one 65,536-vertex mesh.
