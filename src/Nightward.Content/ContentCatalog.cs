@@ -1,6 +1,6 @@
 using Nightward.Content.Audio;
+using Nightward.Content.Audio.Bank;
 using Nightward.Content.Fonts;
-using Nightward.Content.Level;
 using Nightward.Content.Packaging;
 using Nightward.Content.Scenes;
 using Nightward.Content.Templates;
@@ -24,13 +24,11 @@ public static class ContentCatalog
         PackagedResources.Register(host);
         FontCatalog.Register(host);
         host.Resources.Add(MainMixerAsset.Path, MainMixerAsset.Create());
-        host.Resources.Add(AppRootTemplate.Path, AppRootTemplate.Create());
+        SoundBank.Register(host.Resources);
+        TemplateCatalog.Register(host.Resources);
         BuildingTextures.Register(host.Resources);
         host.Scenes.Register(TestScene.Name, TestScene.Build);
         host.Scenes.Register(MainScene.Name, MainScene.Build);
         host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
-
-        // The bake is made from the level's table, so it always matches the scene the plans are applied to.
-        host.Resources.AddLazy(LevelBake.Path, () => LevelBake.Asset(LevelLayout.Create()));
     }
 }

@@ -22,9 +22,10 @@ public sealed record CommandLineOptions
                               (also: the NIGHTWARD_DATA_DIR environment variable).
           --content-url URL   Fetch remote values and news from this content host
                               (default: content.json in the data folder, else http://127.0.0.1:5180/).
-          --bench-render      Fly through a generated two-floor building at 1280x720 (or --width/--height),
-                              print the median and 99th-percentile frame times, the bytes a frame
-                              allocates and the garbage collections, and exit.
+          --bench-render      Show the game building from its ten fixed views at 1280x720 (or
+                              --width/--height), print per view the draw calls, world triangles and
+                              median frame time, then the overall median and 99th-percentile frame
+                              times, the bytes a frame allocates and the garbage collections, and exit.
           --scene NAME        Start in the scene NAME: MainScene (the default, the building at night),
                               MainMenu or TestScene.
           --viewpoint N       In MainScene, put the camera at fixed view N (0 to 9): the hall, the north

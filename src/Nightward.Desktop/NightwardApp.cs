@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime;
 using Nightward.Content;
 using Nightward.Content.Boot;
@@ -198,9 +197,11 @@ public static class NightwardApp
             return 1;
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{figures.MeanDrawCalls:F0} draw calls and {figures.MeanTriangles:F0} triangles a frame on average"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median {figures.MedianMilliseconds:F2} ms, p99 {figures.P99Milliseconds:F2} ms"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{figures.BytesPerFrame:F1} bytes allocated a frame; garbage collections: {figures.Collections.Gen0} gen0, {figures.Collections.Gen1} gen1, {figures.Collections.Gen2} gen2"));
+        foreach (var line in figures.Lines())
+        {
+            output.WriteLine(line);
+        }
+
         return 0;
     }
 }

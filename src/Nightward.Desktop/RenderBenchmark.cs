@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using System.Numerics;
-using Nightward.Benchmarks.Navigation;
-using Nightward.Benchmarks.Rendering;
 using Nightward.Content.Boot;
+using Nightward.Content.Level;
 using Nightward.Content.Scenes;
 using Nightward.Engine;
 using Nightward.Engine.Raylib.Window;
@@ -13,34 +11,27 @@ using Nightward.Engine.Settings;
 namespace Nightward.Desktop;
 
 /// <summary>
-/// Flies a camera with a flashlight through the benchmark building (<see cref="BuildingRenderScene"/>, with the test
-/// scene's text overlay on top) in an unpaced window. The host is a complete game host with the window's backend
-/// (world, interface, input, sound), so each frame is a whole desktop frame. After a warm-up it times whole frames
-/// (host step, drawing, and the swap that waits for the renderer), and counts the bytes the frames allocate on the main
-/// thread and the garbage collections meanwhile.
+/// Shows the game scene from its ten fixed views (<see cref="LevelViewpoints"/>) in an unpaced window. The host is a
+/// complete game host with the window's backend (world, interface, input, sound), so each frame is a whole desktop frame.
+/// A first round over every view lets the renderer upload and its lists grow; then, per view, a few frames settle and
+/// the measured ones are timed (host step, drawing, and the swap that waits for the renderer), while the bytes they
+/// allocate on the main thread and the garbage collections meanwhile are counted.
 /// </summary>
 internal static class RenderBenchmark
 {
-    private const int WarmUpFrames = 120;
-    private const int MeasuredFrames = 900;
-    private const string SceneName = "RenderBenchmark";
+    private const int FirstRoundFrames = 20;
+    private const int SettleFrames = 10;
+    private const int MeasuredFrames = 120;
 
     /// <summary>Runs the benchmark at a size and quality; null when no window could be opened.</summary>
     public static RenderBenchmarkResult? Run(int width, int height, QualityLevel quality)
     {
         var backend = new DesktopBackend();
-        using var host = GameBoot.Build(new GameBootOptions { Scene = null, Quality = quality, Presentation = backend.Install });
+        using var host = GameBoot.Build(new GameBootOptions { Scene = MainScene.Name, Seed = 1, Quality = quality, Presentation = backend.Install });
         try
         {
-            var plan = new BuildingPlan();
-            host.Scenes.Register(SceneName, scene =>
-            {
-                BuildingRenderScene.Build(scene, plan);
-                TestSceneOverlay.Build(scene);
-            });
-
             using var window = new DesktopWindow(SettingsStore.InMemory(), new WindowOptions { Width = width, Height = height, Windowed = true });
-            return window.IsOpen ? Fly(host, backend.WorldPass!) : null;
+            return window.IsOpen ? Tour(host, backend.WorldPass!, width / (float)height) : null;
         }
         finally
         {
@@ -49,64 +40,71 @@ internal static class RenderBenchmark
         }
     }
 
-    private static RenderBenchmarkResult Fly(GameHost host, WorldRenderPass pass)
+    private static RenderBenchmarkResult Tour(GameHost host, WorldRenderPass pass, float aspect)
     {
-        host.Start(SceneName);
-        var eye = host.CreateObject("Eye");
-        var camera = eye.AddComponent<Camera>();
-        camera.FarClip = 50f;
-        camera.RegionMask = RenderRegion.Mask(0, BuildingRenderScene.LowerRegion);
-        camera.Effects.Contrast = 1.08f;
-        camera.Effects.Saturation = 0.8f;
-        var flashlight = host.CreateObject("Flashlight", eye.Transform);
-        flashlight.Transform.LocalPosition = new Vector3(0.2f, -0.3f, 0.2f);
-        var beam = flashlight.AddComponent<SpotLight>();
-        beam.Intensity = 2.2f;
-        beam.Range = 22f;
-        beam.InnerConeAngle = 18f;
-        beam.OuterConeAngle = 44f;
-        beam.CastShadows = true;
-
-        var times = new double[MeasuredFrames];
-        long draws = 0, triangles = 0, allocatedBefore = 0;
-        var collectionsBefore = Collections();
+        var camera = host.FindObject(LevelNames.MainCamera)!.GetComponent<Camera>()!;
+        var world = host.GetModule<RenderWorld>()!;
+        var set = new VisibleSet();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalMilliseconds;
-        for (var frame = 0; frame < WarmUpFrames + MeasuredFrames; frame++)
+        double Frame()
         {
-            if (frame == WarmUpFrames)
-            {
-                collectionsBefore = Collections();
-                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            }
-
-            // The warm-up looks from points along the whole path, so that the renderer's lists have grown to what the
-            // measured frames need; the measured frames then fly the path.
-            var along = frame < WarmUpFrames ? frame / (float)WarmUpFrames : (frame - WarmUpFrames) / (float)MeasuredFrames;
-            var (position, look) = BuildingRenderScene.FlyThrough(along);
-            eye.Transform.Position = position;
-            eye.Transform.Rotation = look;
             host.Step(1.0 / 60.0);
             var now = clock.Elapsed.TotalMilliseconds;
-            if (frame >= WarmUpFrames)
+            var time = now - last;
+            last = now;
+            return time;
+        }
+
+        for (var view = 0; view < LevelViewpoints.All.Count; view++)
+        {
+            LevelViewpoints.Apply(host, view);
+            for (var frame = 0; frame < FirstRoundFrames; frame++)
             {
-                times[frame - WarmUpFrames] = now - last;
+                Frame();
+            }
+        }
+
+        var views = new List<RenderBenchmarkView>();
+        var all = new List<double>();
+        var times = new double[MeasuredFrames];
+        long draws = 0, triangles = 0, allocated = 0;
+        var collectionsBefore = Collections();
+        for (var view = 0; view < LevelViewpoints.All.Count; view++)
+        {
+            LevelViewpoints.Apply(host, view);
+            for (var frame = 0; frame < SettleFrames; frame++)
+            {
+                Frame();
+            }
+
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < MeasuredFrames; frame++)
+            {
+                times[frame] = Frame();
                 draws += pass.LastFrame.DrawCalls;
                 triangles += pass.LastFrame.Triangles;
             }
 
-            last = now;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            all.AddRange(times);
+            Array.Sort(times);
+
+            // What the world pass drew for the main camera at this view, counted the way it collects it.
+            world.Collect(camera, aspect, set);
+            views.Add(new RenderBenchmarkView(LevelViewpoints.All[view].Name, set.DrawCount, set.TriangleCount, set.ShadowCasters.Count, times[times.Length / 2]));
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var collections = Collections();
-        Array.Sort(times);
+        all.Sort();
+        var measured = all.Count;
         return new RenderBenchmarkResult(
-            times[times.Length / 2],
-            times[(int)Math.Ceiling(times.Length * 0.99) - 1],
-            draws / (double)MeasuredFrames,
-            triangles / (double)MeasuredFrames,
-            allocated / (double)MeasuredFrames,
+            views,
+            all[measured / 2],
+            all[(int)Math.Ceiling(measured * 0.99) - 1],
+            draws / (double)measured,
+            triangles / (double)measured,
+            allocated / (double)measured,
             (collections.Gen0 - collectionsBefore.Gen0, collections.Gen1 - collectionsBefore.Gen1, collections.Gen2 - collectionsBefore.Gen2));
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Nightward.Benchmarks.Navigation;
+using Nightward.Benchmarks.Building;
 using Nightward.Engine;
 using Nightward.Engine.Physics;
 using Nightward.Engine.Randomness;
@@ -8,9 +8,9 @@ using Nightward.Engine.Randomness;
 namespace Nightward.Benchmarks.Physics;
 
 /// <summary>
-/// Vision-like rays (eye height, from the middle of the rooms, any horizontal-ish direction, up to 50 m) in the building
-/// of 5,000 box colliders (target: median under 2 µs, no allocation, also once 400 door leaves and pieces of furniture
-/// have moved and settled); and the once-a-frame check for moved colliders.
+/// Vision-like rays in the game building (eye height, walkable places of a kind, any horizontal-ish direction, up to
+/// 50 m; target: median under 2 µs, no allocation, once every openable has been opened and closed), lines of sight
+/// between places of the same kind on one floor, and the once-a-frame check for moved colliders.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -24,24 +24,38 @@ public class RaycastBenchmarks
     private PhysicsWorld _physics = null!;
     private int _next;
 
-    /// <summary>Whether door leaves and furniture have moved, and when.</summary>
+    /// <summary>Where the rays start.</summary>
     [ParamsAllValues]
-    public FurnitureState State { get; set; }
+    public PlaceKind Place { get; set; }
+
+    /// <summary>Whether the openables have moved before.</summary>
+    [ParamsAllValues]
+    public OpenableState Openables { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        var plan = new BuildingPlan();
-        _host = new GameHost();
-        _physics = BuildingScene.Load(_host, plan, State);
-        var rooms = plan.RoomCentres.ToArray();
-        var random = new RandomSource(11);
+        _host = GameBuilding.Boot();
+        if (Openables == OpenableState.OpenedAndClosed)
+        {
+            GameBuilding.OpenAndCloseEveryOpenable(_host);
+        }
+
+        _physics = _host.GetModule<PhysicsWorld>()!;
+        var places = GameBuilding.Places(_host, Place, RayCount, seed: 11);
+        var random = new RandomSource(12);
         for (var i = 0; i < RayCount; i++)
         {
-            var eye = BuildingScene.Eye(rooms[i % rooms.Length]) + new Vector3(random.Range(-2f, 2f), 0f, random.Range(-2f, 2f));
+            var eye = GameBuilding.Eye(places[i]);
             var angle = random.Range(0f, MathF.Tau);
             _rays[i] = new Ray(eye, new Vector3(MathF.Sin(angle), random.Range(-0.25f, 0.1f), MathF.Cos(angle)));
-            _lines[i] = (eye, BuildingScene.Eye(rooms[random.Range(0, rooms.Length)]));
+            var other = places[random.Range(0, RayCount)];
+            for (var tries = 0; tries < 16 && MathF.Abs(other.Y - places[i].Y) > 1f; tries++)
+            {
+                other = places[random.Range(0, RayCount)];
+            }
+
+            _lines[i] = (eye, GameBuilding.Eye(other));
         }
     }
 
@@ -52,7 +66,7 @@ public class RaycastBenchmarks
     public bool Raycast() => _physics.Raycast(_rays[_next++ & (RayCount - 1)], out _, 50f);
 
     [Benchmark]
-    public bool LinecastBetweenRooms()
+    public bool LinecastBetweenPlaces()
     {
         var (from, to) = _lines[_next++ & (RayCount - 1)];
         return _physics.Linecast(from, to);

@@ -1,44 +1,39 @@
 using BenchmarkDotNet.Attributes;
-using Nightward.Benchmarks.Navigation;
+using Nightward.Benchmarks.Building;
 using Nightward.Engine;
 using Nightward.Engine.Rendering;
 
 namespace Nightward.Benchmarks.Rendering;
 
 /// <summary>
-/// What a camera sees in the benchmark building (<see cref="BuildingRenderScene"/>) each frame: frustum, layer and region
-/// culling of the static batches, the frame's lights and each draw's nearest lights (Medium), plus the shadow casters
-/// (High); and merging the building's static batches when its scene loads.
+/// What the main camera sees in the game building each frame, from its ten fixed views in turn: frustum, layer and
+/// region culling of the static batches, the frame's lights and each draw's nearest lights (Medium), plus the
+/// flashlight's shadow casters (High); and merging the building's static batches when its scene loads.
 /// </summary>
 [MemoryDiagnoser]
 public class VisibilityBenchmarks
 {
-    private const int Poses = 256;
-
     private readonly VisibleSet _set = new();
     private GameHost _host = null!;
     private RenderWorld _world = null!;
     private Camera _camera = null!;
-    private (System.Numerics.Vector3 Eye, System.Numerics.Quaternion Look)[] _path = [];
+    private ViewPose[] _poses = [];
     private int _next;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new GameHost();
-        _world = _host.AddModule(new RenderWorld());
-        var plan = new BuildingPlan();
-        _host.Scenes.Register("Building", scene => BuildingRenderScene.Build(scene, plan));
-        _host.Start("Building");
-        var eye = _host.CreateObject("Eye");
-        _camera = eye.AddComponent<Camera>();
-        _camera.FarClip = 50f;
-        _camera.RegionMask = RenderRegion.Mask(0, BuildingRenderScene.LowerRegion);
-        var beam = _host.CreateObject("Flashlight", eye.Transform).AddComponent<SpotLight>();
-        beam.Range = 22f;
-        beam.OuterConeAngle = 44f;
-        beam.CastShadows = true;
-        _path = Enumerable.Range(0, Poses).Select(i => BuildingRenderScene.FlyThrough(i / (float)Poses)).ToArray();
+        _host = GameBuilding.Boot();
+        _world = _host.GetModule<RenderWorld>()!;
+        _camera = GameBuilding.MainCamera(_host);
+        _poses = GameBuilding.ViewPoses(_host);
+        foreach (var pose in _poses)
+        {
+            GameBuilding.Place(_camera, pose);
+            _world.Quality.Level = QualityLevel.High;
+            _world.Collect(_camera, 16f / 9f, _set);
+            Console.WriteLine($"// {pose.Name}: {_set.DrawCount} draws, {_set.TriangleCount} triangles, {_set.Lights.Count} lights, {_set.ShadowCasters.Count} shadow casters (High).");
+        }
     }
 
     [GlobalCleanup]
@@ -67,9 +62,7 @@ public class VisibilityBenchmarks
 
     private int Collect()
     {
-        var (eye, look) = _path[_next++ % Poses];
-        _camera.Transform.Position = eye;
-        _camera.Transform.Rotation = look;
+        GameBuilding.Place(_camera, _poses[_next++ % _poses.Length]);
         _world.Collect(_camera, 16f / 9f, _set);
         return _set.DrawCount + _set.ShadowCasters.Count;
     }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Nightward.Engine.Mathematics;
 using Nightward.Engine.Objects;
 using Nightward.Game.World.EntityIds;
+using Nightward.Game.World.ItemSpawns;
+using Nightward.Game.World.Openables;
 
 namespace Nightward.Content.Level;
 
@@ -9,7 +11,7 @@ namespace Nightward.Content.Level;
 /// Builds the furniture of the table: plain pieces as static boxes with one collider and navigation obstacle each; item
 /// containers as an object with the container's entity id and its sockets ("Socket_0".., in a drawer when the drawer
 /// holds them), their fixed body static with a collider per board (so that items inside stay reachable), and their
-/// drawer or door as an openable.
+/// drawer or door as an openable that covers the first socket.
 /// </summary>
 public static class FurnitureBuilder
 {
@@ -57,19 +59,29 @@ public static class FurnitureBuilder
         context.Obstacle(container.Floor, footMin, footMax);
 
         Transform socketParent = obj.Transform;
+        OpenableController? cover = null;
         if (model.Part is { } part)
         {
             var openable = openables.Part(container, part, obj.Transform);
+            cover = openable.GetComponent<OpenableController>();
             if (part.Kind == OpenableKind.Drawer)
             {
                 socketParent = openable.Transform;
             }
         }
 
-        for (var i = 0; i < model.Sockets.Count; i++)
+        var sockets = new ItemSpawnSocket?[model.Sockets.Count];
+        for (var i = 0; i < sockets.Length; i++)
         {
             var socket = context.Scene.CreateObject(LevelNames.SocketPrefix + i, socketParent);
             socket.Transform.LocalPosition = model.Sockets[i];
+            sockets[i] = socket.AddComponent<ItemSpawnSocket>();
+        }
+
+        obj.AddComponent<ItemSpawnContainer>().sockets = sockets;
+        if (cover is not null)
+        {
+            cover.itemSpawnSocket = sockets[0];
         }
     }
 

@@ -29,6 +29,7 @@ public static class FurnitureFootprint
         FurnitureKind.Trolley => new(0.9f, 1.0f, 0.55f),
         FurnitureKind.Armchair => new(0.8f, 0.9f, 0.8f),
         FurnitureKind.Table => new(1.6f, 0.75f, 0.9f),
+        FurnitureKind.SuitcaseTable => new(2.6f, 0.75f, 0.9f),
         FurnitureKind.Pillar => new(0.6f, LevelDimensions.StoreyHeight, 0.6f),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No such piece of furniture."),
     };

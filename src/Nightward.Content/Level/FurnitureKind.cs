@@ -23,4 +23,7 @@ public enum FurnitureKind
     Armchair = 17,
     Table = 18,
     Pillar = 19,
+
+    /// <summary>The long table in the hall that the two suitcases lie on.</summary>
+    SuitcaseTable = 20,
 }

@@ -140,7 +140,7 @@ public static class FurnitureModels
                 Add(model.Body, m.Band, -hx - 0.015f, LevelDimensions.TileHeight, -hz - 0.015f, hx + 0.015f, LevelDimensions.BandTop, hz + 0.015f, BoxFaces.Sides | BoxFaces.Top);
                 Add(model.Body, m.Plaster, -hx, LevelDimensions.BandTop, -hz, hx, h, hz, BoxFaces.Sides);
                 break;
-            case FurnitureKind.Table:
+            case FurnitureKind.Table or FurnitureKind.SuitcaseTable:
                 Add(model.Body, m.Wood, -hx, 0.71f, -hz, hx, 0.75f, hz);
                 Legs(model.Body, m.Metal, hx - 0.05f, hz - 0.05f, 0.71f, 0.02f);
                 break;

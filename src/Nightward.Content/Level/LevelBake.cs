@@ -1,36 +1,67 @@
-using Nightward.Engine.Resources;
+using Nightward.Content.Boot;
+using Nightward.Content.Scenes;
+using Nightward.Engine;
 using Nightward.Engine.Serialization;
 using Nightward.Game.Level.Match;
+using Nightward.Game.World.Floors;
+using Nightward.Game.World.Spawns;
 
 namespace Nightward.Content.Level;
 
 /// <summary>
-/// The level bake that match plans are generated from, taken from the level's own table, so that its containers' ids,
-/// positions and socket counts and its creature spawn counts always match the built scene.
+/// The level bake that match plans are generated from, read from the built game scene: per floor (by each container's
+/// world height) the item containers in scene order with their ids, horizontal positions and socket counts, and the
+/// length of the floor's creature spawn list. The content tool writes it to <see cref="ContentFile"/>, which ships as
+/// the packaged resource <see cref="Path"/>.
 /// </summary>
 public static class LevelBake
 {
     /// <summary>The resource path the game reads the bake from.</summary>
     public const string Path = MatchBakeIO.ResourcesPath + MatchBakeIO.FileName;
 
-    public static MatchBake Create(LevelLayout layout)
+    /// <summary>The committed bake file, relative to the content project's folder.</summary>
+    public const string ContentFile = "Resources/" + MatchBakeIO.ResourcesPath + MatchBakeIO.FileName + ".json";
+
+    /// <summary>Builds the game scene in a headless host of its own and reads its bake.</summary>
+    public static MatchBake FromBuiltScene()
     {
-        ArgumentNullException.ThrowIfNull(layout);
-        return new MatchBake { floor4 = Floor(layout, LevelFloor.Fourth), floor5 = Floor(layout, LevelFloor.Fifth) };
+        using var host = GameBoot.Build(new GameBootOptions { Scene = null });
+        host.Start(MainScene.Name);
+        return Read(host);
     }
 
-    /// <summary>The bake as the packaged text resource the game imports.</summary>
-    public static TextAsset Asset(LevelLayout layout) => new(MatchBakeIO.FileName, JsonRules.ToJson(Create(layout)));
-
-    private static FloorBake Floor(LevelLayout layout, LevelFloor floor) => new()
+    /// <summary>Reads the bake from the host's loaded scene.</summary>
+    /// <exception cref="InvalidOperationException">The scene has no spawn registry, or a container stands between the floors.</exception>
+    public static MatchBake Read(GameHost host)
     {
-        creatureSpawnsCount = layout.Spawns.Count(s => s.Kind == SpawnKind.Creature && s.Floor == floor),
-        itemSpawnContainers = [.. layout.Containers.Where(c => c.Floor == floor).Select(c => new ItemSpawnContainerBake
+        ArgumentNullException.ThrowIfNull(host);
+        var registry = host.FindComponent<SceneSpawnRegistry>(includeInactive: true)
+            ?? throw new InvalidOperationException($"The scene '{host.Scenes.Active.Name}' has no {nameof(SceneSpawnRegistry)}.");
+        var floor4 = new List<ItemSpawnContainerBake>();
+        var floor5 = new List<ItemSpawnContainerBake>();
+        foreach (var container in SceneItemContainer.FindAll(host))
         {
-            id = c.Id,
-            posX = c.Position.X,
-            posZ = c.Position.Z,
-            socketsCount = c.Sockets,
-        })],
-    };
+            var position = container.Transform.Position;
+            var list = FloorEntity.Classify(position.Y) switch
+            {
+                FloorEntity.Floor.First => floor4,
+                FloorEntity.Floor.Second => floor5,
+                _ => throw new InvalidOperationException($"The item container {container.Id} stands between the floors (y = {position.Y})."),
+            };
+            list.Add(new ItemSpawnContainerBake { id = container.Id, posX = position.X, posZ = position.Z, socketsCount = container.Sockets.Count });
+        }
+
+        return new MatchBake
+        {
+            floor4 = new FloorBake { creatureSpawnsCount = registry.floor4Creatures.Count, itemSpawnContainers = [.. floor4] },
+            floor5 = new FloorBake { creatureSpawnsCount = registry.floor5Creatures.Count, itemSpawnContainers = [.. floor5] },
+        };
+    }
+
+    /// <summary>The bake document as it is committed: indented, "\n" line ends, ending in a line end.</summary>
+    public static string ToJson(MatchBake bake)
+    {
+        ArgumentNullException.ThrowIfNull(bake);
+        return JsonRules.ToJson(bake, pretty: true) + "\n";
+    }
 }

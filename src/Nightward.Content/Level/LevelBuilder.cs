@@ -3,7 +3,7 @@ using Nightward.Engine.Scenes;
 
 namespace Nightward.Content.Level;
 
-/// <summary>Builds the game building from its table into a scene: the shell, the stairwell, the furniture and containers, the doors, the props and the scene's rig.</summary>
+/// <summary>Builds the game building from its table into a scene: the shell, the stairwell, the furniture and containers, the doors, the props, the scene's rig and the game window.</summary>
 public static class LevelBuilder
 {
     public static LevelContext Build(Scene scene, LevelLayout layout)
@@ -22,6 +22,7 @@ public static class LevelBuilder
         FurnitureBuilder.Build(context, openables);
         PropsBuilder.Build(context);
         SceneRigBuilder.Build(context);
+        GameWindowBuilder.Build(context);
         context.Meshes.Emit(scene, context.RegionRoot);
         return context;
     }

@@ -7,7 +7,7 @@ namespace Nightward.Content.Level;
 /// </summary>
 public sealed class LevelLayout
 {
-    internal LevelLayout(
+    public LevelLayout(
         IReadOnlyList<LevelSpace> spaces,
         IReadOnlyList<LevelConnection> connections,
         IReadOnlyList<LevelDoor> doors,

@@ -10,17 +10,6 @@ public static class LevelNames
     /// <summary>The Nurse's scream buzz (the player's disorientation).</summary>
     public const string BuzzAudioSource = "BuzzAudioSource";
 
-    /// <summary>The EMF meter's beep.</summary>
-    public const string BeepAudioSource = "BeepAudioSource";
-
-    /// <summary>The EMF generator's charge.</summary>
-    public const string Charge = "Charge";
-
-    public const string GirlDust = "The_Girl_Dust";
-    public const string GirlBass = "The_Girl_Bass";
-    public const string RatMesh = "Rat_Mesh";
-    public const string RatSqueak = "Rat_Squeak";
-
     /// <summary>The device suitcase with its three cells.</summary>
     public const string DeviceSuitcase = "Suitcase_A_Bottom";
 
@@ -46,7 +35,8 @@ public static class LevelNames
     public const string Owl = "Owl";
     public const string Wind = "Wind";
     public const string MainCamera = "MainCamera";
-    public const string Flashlight = "Flashlight";
+    /// <summary>The lamp on the scene camera that lights the view until the player carries the flashlight.</summary>
+    public const string CameraLamp = "CameraLamp";
     public const string SpawnRegistry = "SpawnRegistry";
     public const string SafeBounds = "SafeBounds";
     public const string Bootstrap = "Bootstrap";

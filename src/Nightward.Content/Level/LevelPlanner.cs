@@ -179,7 +179,7 @@ internal sealed class LevelPlanner : IFurnitureSink
         }
         if (fourth)
         {
-            _furniture.Add(new LevelFurniture(FurnitureKind.Table, _floor, HallProps.SuitcaseTable, 0f));
+            _furniture.Add(new LevelFurniture(FurnitureKind.SuitcaseTable, _floor, HallProps.SuitcaseTable, 0f));
         }
     }
 

@@ -1,9 +1,14 @@
 using System.Numerics;
+using Nightward.Content.Audio.Bank;
+using Nightward.Content.Templates;
 using Nightward.Engine.Audio;
 using Nightward.Engine.Mathematics;
+using Nightward.Engine.Objects;
 using Nightward.Engine.Physics;
 using Nightward.Engine.Rendering;
 using Nightward.Engine.UI;
+using Nightward.Game.Flow;
+using Nightward.Game.Hands;
 using Nightward.Game.World.EntityIds;
 using Nightward.Game.World.Openables;
 
@@ -12,12 +17,15 @@ namespace Nightward.Content.Level;
 /// <summary>
 /// The one-off objects of the game scene: the lamps, the two suitcases, the information boards, the wall clock, the
 /// fuse box with its sparks and hum, the keycard reader at the stairwell door, the exit signs, and the objects other
-/// parts of the game find by name (sound sources for the devices and the creatures, the rat's mesh, the thunder's light).
+/// parts of the game find by name (the disorientation buzz, the owl's and the wind's sources, the thunder's light).
 /// </summary>
 public static class PropsBuilder
 {
     /// <summary>The reading of the wall clock before the game sets it: a quarter to four.</summary>
     public const int ClockStartSeconds = 13500;
+
+    /// <summary>The height of a suitcase's foam above the table.</summary>
+    private const float CaseFoamTop = 0.125f;
 
     public static void Build(LevelContext context)
     {
@@ -73,8 +81,8 @@ public static class PropsBuilder
 
         // The device suitcase: an open case whose foam holds three cells (flashlight, EMF meter, EMF generator).
         var device = context.Scene.CreateObject(LevelNames.DeviceSuitcase, context.Floor4);
-        device.Transform.Position = top + new Vector3(-0.42f, 0f, 0f);
-        Case(context, device.Transform.Position, m.Rubber, m.Concrete, region);
+        device.Transform.Position = top + new Vector3(-0.8f, 0f, 0f);
+        Case(context, device.Transform.Position, new Vector2(0.36f, 0.23f), m.Rubber, m.Concrete, region);
         for (var i = 0; i < 3; i++)
         {
             var slot = device.Transform.Position + new Vector3(-0.22f + (i * 0.22f), 0.1255f, -0.02f);
@@ -82,43 +90,60 @@ public static class PropsBuilder
         }
 
         var cells = context.Scene.CreateObject(LevelNames.DeviceSuitcaseCells, device.Transform);
-        cells.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        cells.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
         for (var i = 0; i < 3; i++)
         {
             var cell = context.Scene.CreateObject($"Cell_{i}", cells.Transform);
             cell.Transform.LocalPosition = new Vector3(-0.22f + (i * 0.22f), 0f, -0.02f);
         }
 
-        // The flask suitcase, where the flasks are delivered.
+        FlaskSuitcase(context, top + new Vector3(0.5f, 0f, 0f));
+    }
+
+    /// <summary>
+    /// The flask suitcase, where the flasks are delivered: two rows of seven along the table. Its object is turned a
+    /// quarter to the right, so that the delivery layout's columns (local x) run across the table and its rows (local z)
+    /// along it, and it stands on the foam, where the flasks lie.
+    /// </summary>
+    private static void FlaskSuitcase(LevelContext context, Vector3 centre)
+    {
+        var m = context.Materials;
+        var region = LevelRegions.Floor4;
+        var columns = (SuitcaseVController.START_X + SuitcaseVController.START_X + SuitcaseVController.STEP_X) * 0.5f;
         var flasks = context.Scene.CreateObject(LevelNames.FlaskSuitcase, context.Floor4);
-        flasks.Transform.Position = top + new Vector3(0.42f, 0f, 0f);
+        flasks.Transform.Position = centre + new Vector3(0f, CaseFoamTop + TemplateCatalog.SocketClearance, columns);
+        flasks.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
         flasks.Tag = LevelNames.PutableTag;
-        Case(context, flasks.Transform.Position, m.Metal, m.Concrete, region);
-        for (var i = 0; i < 15; i++)
+        flasks.AddComponent<SuitcaseVController>();
+        Case(context, centre, new Vector2(0.66f, 0.36f), m.Metal, m.Concrete, region);
+        for (var i = 0; i < 2 * SuitcaseVController.ColumnLength; i++)
         {
-            var slot = flasks.Transform.Position + new Vector3(-0.24f + (i % 5 * 0.12f), 0.1255f, -0.12f + (i / 5 * 0.12f));
-            context.Meshes.Box(m.Rubber, region, slot - new Vector3(0.035f, 0f, 0.035f), slot + new Vector3(0.035f, 0.001f, 0.035f), 4f, BoxFaces.Top);
+            var local = SuitcaseVController.PositionOf(i);
+            var at = flasks.Transform.Position + Vector3.Transform(local, flasks.Transform.Rotation);
+            var slot = new Vector3(at.X, centre.Y + CaseFoamTop + 0.0005f, at.Z);
+            context.Meshes.Box(m.Rubber, region, slot - new Vector3(0.03f, 0f, 0.08f), slot + new Vector3(0.03f, 0.001f, 0.08f), 4f, BoxFaces.Top);
         }
 
         var box = flasks.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 0.08f, 0f);
-        box.Size = new Vector3(0.72f, 0.16f, 0.46f);
+        box.Center = new Vector3(columns, 0.08f - CaseFoamTop - TemplateCatalog.SocketClearance, 0f);
+        box.Size = new Vector3(0.72f, 0.16f, 1.32f);
     }
 
-    /// <summary>An open case on a table: its bottom shell with foam, and the lid standing open behind it.</summary>
-    private static void Case(LevelContext context, Vector3 at, Material shell, Material foam, int region)
+    /// <summary>An open case on a table, centred on a point: its bottom shell with foam, and the lid standing open behind it.</summary>
+    private static void Case(LevelContext context, Vector3 at, Vector2 half, Material shell, Material foam, int region)
     {
-        context.Meshes.Box(shell, region, at + new Vector3(-0.36f, 0f, -0.23f), at + new Vector3(0.36f, 0.12f, 0.23f), 2f);
-        context.Meshes.Box(foam, region, at + new Vector3(-0.34f, 0.1f, -0.21f), at + new Vector3(0.34f, 0.125f, 0.21f), 4f);
-        var lid = Matrix4x4.CreateTranslation(0f, 0.23f, 0f) * Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(-12f, 0f, 0f)) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.12f, 0.25f));
-        context.Meshes.Box(shell, region, lid, new Vector3(0.72f, 0.46f, 0.05f), 2f, BoxFaces.All);
+        var (hx, hz) = (half.X, half.Y);
+        context.Meshes.Box(shell, region, at + new Vector3(-hx, 0f, -hz), at + new Vector3(hx, 0.12f, hz), 2f);
+        context.Meshes.Box(foam, region, at + new Vector3(-hx + 0.02f, 0.1f, -hz + 0.02f), at + new Vector3(hx - 0.02f, CaseFoamTop, hz - 0.02f), 4f);
+        var lid = Matrix4x4.CreateTranslation(0f, hz, 0f) * Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(-12f, 0f, 0f)) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.12f, hz + 0.02f));
+        context.Meshes.Box(shell, region, lid, new Vector3(2f * hx, 2f * hz, 0.05f), 2f, BoxFaces.All);
         var rim = context.Materials.Frame;
-        context.Meshes.Box(rim, region, at + new Vector3(-0.37f, 0.1f, -0.24f), at + new Vector3(0.37f, 0.13f, -0.22f), 4f);
-        context.Meshes.Box(rim, region, at + new Vector3(-0.37f, 0.1f, 0.22f), at + new Vector3(0.37f, 0.13f, 0.24f), 4f);
-        context.Meshes.Box(rim, region, at + new Vector3(-0.37f, 0.1f, -0.22f), at + new Vector3(-0.35f, 0.13f, 0.22f), 4f);
-        context.Meshes.Box(rim, region, at + new Vector3(0.35f, 0.1f, -0.22f), at + new Vector3(0.37f, 0.13f, 0.22f), 4f);
-        context.Meshes.Box(rim, region, at + new Vector3(-0.2f, 0.04f, -0.245f), at + new Vector3(-0.14f, 0.09f, -0.23f), 4f);
-        context.Meshes.Box(rim, region, at + new Vector3(0.14f, 0.04f, -0.245f), at + new Vector3(0.2f, 0.09f, -0.23f), 4f);
+        context.Meshes.Box(rim, region, at + new Vector3(-hx - 0.01f, 0.1f, -hz - 0.01f), at + new Vector3(hx + 0.01f, 0.13f, -hz + 0.01f), 4f);
+        context.Meshes.Box(rim, region, at + new Vector3(-hx - 0.01f, 0.1f, hz - 0.01f), at + new Vector3(hx + 0.01f, 0.13f, hz + 0.01f), 4f);
+        context.Meshes.Box(rim, region, at + new Vector3(-hx - 0.01f, 0.1f, -hz + 0.01f), at + new Vector3(-hx + 0.01f, 0.13f, hz - 0.01f), 4f);
+        context.Meshes.Box(rim, region, at + new Vector3(hx - 0.01f, 0.1f, -hz + 0.01f), at + new Vector3(hx + 0.01f, 0.13f, hz - 0.01f), 4f);
+        context.Meshes.Box(rim, region, at + new Vector3(-0.2f, 0.04f, -hz - 0.015f), at + new Vector3(-0.14f, 0.09f, -hz), 4f);
+        context.Meshes.Box(rim, region, at + new Vector3(0.14f, 0.04f, -hz - 0.015f), at + new Vector3(0.2f, 0.09f, -hz), 4f);
     }
 
     private static void Boards(LevelContext context)
@@ -159,6 +184,7 @@ public static class PropsBuilder
         camera.Enabled = false;
     }
 
+    /// <summary>The wall clock: its dial, its four hands and its tick, driven by the clock controller.</summary>
     private static void Clock(LevelContext context)
     {
         var m = context.Materials;
@@ -169,6 +195,7 @@ public static class PropsBuilder
         tick.Spatial = true;
         tick.MinDistance = 1f;
         tick.MaxDistance = 14f;
+        tick.Clip = Clip(context, SoundCatalogue.ClockTick);
         var dial = context.Scene.CreateObject("Dial", clock.Transform);
         var face = dial.AddComponent<MeshRenderer>();
         var builder = new MeshBuilder();
@@ -177,16 +204,19 @@ public static class PropsBuilder
         face.Material = m.ClockFace;
         face.IsStatic = true;
 
-        // The hands turn about the dial's z axis, which points out of the wall; 12 o'clock is up.
-        (string Name, float Length, float Width, float Depth, float Seconds, Material Material)[] hands =
+        // The hands turn about the dial's z axis, which points out of the wall; 12 o'clock is up. They show the reading
+        // before the game sets the time.
+        (string Name, float Length, float Width, float Depth, float Angle, Material Material)[] hands =
         [
-            ("HoursHand", 0.13f, 0.018f, 0.025f, ClockStartSeconds * 360f / 43200f, m.Rubber),
-            ("MinutesHand", 0.2f, 0.012f, 0.03f, ClockStartSeconds * 360f / 3600f, m.Rubber),
-            ("SecondsHand", 0.22f, 0.005f, 0.035f, 0f, m.Band),
-            ("AlarmHand", 0.1f, 0.008f, 0.022f, 120f, m.Frame),
+            ("HoursHand", 0.13f, 0.018f, 0.025f, ClockController.HandAngle(ClockStartSeconds, 43200), m.Rubber),
+            ("MinutesHand", 0.2f, 0.012f, 0.03f, ClockController.HandAngle(ClockStartSeconds, 3600), m.Rubber),
+            ("SecondsHand", 0.22f, 0.005f, 0.035f, ClockController.HandAngle(ClockStartSeconds, 60), m.Band),
+            ("AlarmHand", 0.1f, 0.008f, 0.022f, ClockController.HandAngle(ClockController.ALARM_TIME, 43200), m.Frame),
         ];
-        foreach (var (name, length, width, depth, angle, material) in hands)
+        var pointers = new Transform[hands.Length];
+        for (var i = 0; i < hands.Length; i++)
         {
+            var (name, length, width, depth, angle, material) = hands[i];
             var hand = context.Scene.CreateObject(name, clock.Transform);
             hand.Transform.LocalPosition = new Vector3(0f, 0f, depth);
             hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
@@ -195,7 +225,14 @@ public static class PropsBuilder
             var renderer = hand.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh.ToMesh(name);
             renderer.Material = material;
+            pointers[i] = hand.Transform;
         }
+
+        var controller = clock.AddComponent<ClockController>();
+        controller.hoursPointer = pointers[0];
+        controller.minutesPointer = pointers[1];
+        controller.secondsPointer = pointers[2];
+        controller.alarmPointer = pointers[3];
     }
 
     private static void FuseBox(LevelContext context)
@@ -226,7 +263,10 @@ public static class PropsBuilder
         source.Loop = true;
         source.MinDistance = 2f;
         source.MaxDistance = 30f;
+        source.Clip = Clip(context, SoundCatalogue.FuseboxHum);
     }
+
+    private static SoundClip? Clip(LevelContext context, string path) => context.Scene.Host.Resources.Load<SoundClip>(path);
 
     /// <summary>The card reader by the 4th floor's stairwell door, on the hall side, with the lock's LED and sound, which the door's lock is given.</summary>
     private static void KeycardReader(LevelContext context)
@@ -278,7 +318,7 @@ public static class PropsBuilder
     private static void NamedObjects(LevelContext context)
     {
         var scene = context.Scene;
-        foreach (var name in new[] { LevelNames.BuzzAudioSource, LevelNames.BeepAudioSource, LevelNames.Charge, LevelNames.Owl, LevelNames.Wind })
+        foreach (var name in new[] { LevelNames.BuzzAudioSource, LevelNames.Owl, LevelNames.Wind })
         {
             scene.CreateObject(name).AddComponent<SoundEmitter>();
         }
@@ -291,43 +331,6 @@ public static class PropsBuilder
         flash.Intensity = 3f;
         flash.Range = 30f;
         flash.Enabled = false;
-        thunder.AddComponent<SoundEmitter>();
-
-        // The Girl's dust and bass on the 5th floor, where she lives.
-        var dust = scene.CreateObject(LevelNames.GirlDust, context.Floor5);
-        dust.Transform.Position = new Vector3(-0.4f, LevelFloors.Base(LevelFloor.Fifth) + 1.2f, 0f);
-        var motes = dust.AddComponent<ParticleEmitter>();
-        motes.PlayOnEnable = false;
-        motes.MaxParticles = 120;
-        motes.Rate = 40f;
-        motes.LifetimeMin = 1.5f;
-        motes.LifetimeMax = 3f;
-        motes.SpeedMin = 0.05f;
-        motes.SpeedMax = 0.3f;
-        motes.Spread = 180f;
-        motes.ShapeRadius = 0.6f;
-        motes.SizeMin = 0.01f;
-        motes.SizeMax = 0.03f;
-        motes.StartColor = new Rgba(0.6f, 0.62f, 0.7f, 0.5f);
-        motes.EndColor = new Rgba(0.5f, 0.5f, 0.6f, 0f);
-        motes.Blend = BlendMode.Transparent;
-        var bass = scene.CreateObject(LevelNames.GirlBass, context.Floor5);
-        bass.Transform.Position = dust.Transform.Position;
-        bass.AddComponent<SoundEmitter>().Spatial = true;
-
-        // The rat's body (hidden until it runs) and squeak, in the west wing where it runs.
-        var m = context.Materials;
-        var rat = scene.CreateObject(LevelNames.RatMesh, context.Floor4);
-        rat.Transform.Position = new Vector3(-99.2f, 0f, 0f);
-        var body = new MeshBuilder();
-        BoxMesher.Add(body, new Vector3(-0.05f, 0.02f, -0.11f), new Vector3(0.05f, 0.09f, 0.08f), BoxFaces.AllButBottom, 10f);
-        BoxMesher.Add(body, new Vector3(-0.03f, 0.03f, 0.08f), new Vector3(0.03f, 0.07f, 0.14f), BoxFaces.AllButBottom, 10f);
-        BoxMesher.Add(body, new Vector3(-0.006f, 0.03f, -0.3f), new Vector3(0.006f, 0.04f, -0.11f), BoxFaces.AllButBottom, 10f);
-        var renderer = rat.AddComponent<MeshRenderer>();
-        renderer.Mesh = body.ToMesh(LevelNames.RatMesh);
-        renderer.Material = m.Rubber;
-        renderer.Enabled = false;
-        var squeak = scene.CreateObject(LevelNames.RatSqueak, rat.Transform);
-        squeak.AddComponent<SoundEmitter>().Spatial = true;
+        thunder.AddComponent<SoundEmitter>().Clip = Clip(context, SoundCatalogue.Thunder);
     }
 }

@@ -46,7 +46,7 @@ public static class SceneRigBuilder
         camera.Effects.Saturation = 0.78f;
         camera.Effects.Tint = new Rgba(0.94f, 0.98f, 1f);
 
-        var flashlight = context.Scene.CreateObject(LevelNames.Flashlight, eye.Transform);
+        var flashlight = context.Scene.CreateObject(LevelNames.CameraLamp, eye.Transform);
         flashlight.Transform.LocalPosition = new Vector3(0.2f, -0.28f, 0.2f);
         flashlight.Transform.LocalEulerAngles = new Vector3(2f, -2f, 0f);
         var beam = flashlight.AddComponent<SpotLight>();

@@ -8,7 +8,8 @@ namespace Nightward.Content.Packaging;
 /// <summary>
 /// The text files shipped inside the content assembly (under its Resources folder), registered as text assets at
 /// their folder path without the extension: "Resources/Localizations/en.json" becomes "Localizations/en". Font files
-/// are left to <see cref="FontCatalog"/>.
+/// are left to <see cref="FontCatalog"/>, and the recorded narration (".wav") to the sound bank, which makes the
+/// cut-scene clips from it.
 /// </summary>
 public static class PackagedResources
 {
@@ -20,12 +21,14 @@ public static class PackagedResources
     public static void Register(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        foreach (var name in ContentAssembly.GetManifestResourceNames().Where(n => !FontCatalog.IsFontResource(n)))
+        foreach (var name in ContentAssembly.GetManifestResourceNames().Where(n => !FontCatalog.IsFontResource(n) && !IsRecording(n)))
         {
             var path = ToPath(name);
             host.Resources.AddLazy(path, () => new TextAsset(Path.GetFileName(path), Read(name)));
         }
     }
+
+    private static bool IsRecording(string manifestName) => manifestName.EndsWith(".wav", StringComparison.Ordinal);
 
     private static string ToPath(string manifestName)
     {

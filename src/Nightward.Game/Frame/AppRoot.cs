@@ -47,6 +47,10 @@ public sealed class AppRoot : Component
         sound?.Initialize();
     }
 
+    // The main music belongs to the whole run of the app: it starts with the root's first frame (its sources are alive
+    // by then) and the overrides hand back to it.
+    protected override void OnFirstFrame() => sound?.PlayMainAmbientMusic();
+
     protected override void OnEnable()
     {
         if (performance is not null)

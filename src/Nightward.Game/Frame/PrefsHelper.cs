@@ -1,4 +1,6 @@
 using Nightward.Engine.Hosting;
+using Nightward.Game.Audio;
+using Nightward.Game.Characters.Input;
 using Nightward.Game.Flow.Session;
 
 namespace Nightward.Game.Frame;
@@ -14,8 +16,8 @@ public static partial class PrefsHelper
     /// <summary>
     /// Loads the persistent settings of the running host, once: later calls on the same host do nothing. The order
     /// is sensitivity, brightness, graphics quality, frame-rate limit, volume, best result, sessions counter,
-    /// review-request state; each owner adds its load at its place in that order as it arrives, and today only the
-    /// best result has one. The language is loaded by the localization start-up instead.
+    /// review-request state; each owner adds its load at its place in that order as it arrives, and today the
+    /// sensitivity, the volume and the best result have one. The language is loaded by the localization start-up instead.
     /// </summary>
     public static void Load()
     {
@@ -25,6 +27,8 @@ public static partial class PrefsHelper
         }
 
         s_loaded.Value = true;
+        RotationController.Sensitivity_Load();
+        MainAudioManager.Volume_Load();
         ScoreHelper.BestResult_Load();
     }
 }

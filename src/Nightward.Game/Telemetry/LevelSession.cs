@@ -1,5 +1,6 @@
 using Nightward.Game.Level.Session;
 using Nightward.Game.Telemetry.EventData;
+using Nightward.Game.World.ItemSpawns;
 
 namespace Nightward.Game.Telemetry;
 
@@ -9,11 +10,15 @@ namespace Nightward.Game.Telemetry;
 /// </summary>
 public sealed class LevelSession
 {
-    public LevelSession(LevelSessionData.Options options, IObjectiveTracker? itemSpawnTracker = null)
+    private readonly IObjectiveTracker? _objectiveTracker;
+
+    /// <summary>A level session counting its objectives with <paramref name="objectiveTracker"/>: the level's item spawn tracker, or a stand-in.</summary>
+    public LevelSession(LevelSessionData.Options options, IObjectiveTracker? objectiveTracker = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        ItemSpawnTracker = itemSpawnTracker;
-        GameSession = new GameSession(itemSpawnTracker);
+        _objectiveTracker = objectiveTracker;
+        ItemSpawnTracker = objectiveTracker as ItemSpawnTracker;
+        GameSession = new GameSession(objectiveTracker);
         SceneName = options.SceneName;
         RoomInvite = options.RoomInvite;
         LevelSetup = options.LevelSetup;
@@ -22,7 +27,8 @@ public sealed class LevelSession
 
     public GameSession GameSession { get; }
 
-    public IObjectiveTracker? ItemSpawnTracker { get; }
+    /// <summary>The level's objective tracker, which the match applier initialises when the game scene is created.</summary>
+    public ItemSpawnTracker? ItemSpawnTracker { get; }
 
     public string SceneName { get; }
 
@@ -43,9 +49,9 @@ public sealed class LevelSession
     /// <summary>Whole seconds over the level: the earlier runs' play time plus this run's.</summary>
     public int Playtime => (LevelSetup.LevelState?.LevelPlaytime ?? 0) + GameSession.Playtime;
 
-    public int FlasksFound => ItemSpawnTracker?.FlasksFound ?? 0;
+    public int FlasksFound => _objectiveTracker?.FlasksFound ?? 0;
 
-    public int FlasksCollected => ItemSpawnTracker?.FlasksCollected ?? 0;
+    public int FlasksCollected => _objectiveTracker?.FlasksCollected ?? 0;
 
     public void Handle(SessionEventData e)
     {
@@ -54,7 +60,7 @@ public sealed class LevelSession
             runIndexed.run_index = RunIndex;
         }
 
-        ItemSpawnTracker?.Handle(e);
+        _objectiveTracker?.Handle(e);
         GameSession.Handle(e);
 
         // After the tracker, so that the counts include the event itself.

@@ -4,6 +4,7 @@ using Nightward.Engine.Mathematics;
 using Nightward.Game.Level.Session;
 using Nightward.Game.Telemetry.EventData;
 using Nightward.Game.UI.PerformanceStats;
+using Nightward.Game.World.ItemSpawns;
 using EngineLog = Nightward.Engine.Logging.Log;
 
 namespace Nightward.Game.Telemetry;
@@ -169,7 +170,7 @@ public static partial class SessionManager
         app.loadStats.MarkLoadStart(app.sceneSession);
     }
 
-    /// <summary>Opens the level session of a game that is about to load.</summary>
+    /// <summary>Opens the level session of a game that is about to load, with a new objective tracker.</summary>
     public static void StartLevelSession(LevelSessionData.Options? options)
     {
         if (options is null)
@@ -184,7 +185,7 @@ public static partial class SessionManager
             EngineLog.Error("LevelSession " + open.SceneName + " is not closed. Attempting to create new LevelSession " + options.SceneName + ".");
         }
 
-        app.levelSession = new LevelSession(options);
+        app.levelSession = new LevelSession(options, new ItemSpawnTracker());
     }
 
     public static void AddPerformanceSample(PerformanceStatsMonitor.Stats stats)

@@ -1,4 +1,8 @@
+using System.Numerics;
+using Nightward.Content.Boot;
 using Nightward.Content.Level;
+using Nightward.Content.Tests.Lint;
+using Nightward.Engine.Resources;
 using Nightward.Game.Level.Determinism;
 using Nightward.Game.Level.Match;
 using Nightward.Game.World.EntityIds;
@@ -14,6 +18,33 @@ public sealed class LevelBakeTests : IClassFixture<LevelSceneFixture>
     {
         _scene = scene;
         scene.Host.MakeCurrent();
+    }
+
+    [Fact]
+    public void TheCommittedBake_IsTheBakeOfTheBuiltScene()
+    {
+        var committed = _scene.Host.Resources.Load<TextAsset>(LevelBake.Path)!.Text;
+
+        // A difference means the building changed: the content tool's "bake" command writes the file anew.
+        Assert.Equal(LevelBake.ToJson(LevelBake.Read(_scene.Host)), committed);
+    }
+
+    [Fact]
+    public void TheBake_IsReadFromTheScene_SoAChangedBuildingNoLongerMatchesTheCommittedOne()
+    {
+        var moved = BrokenLayouts.FirstContainer with { Position = BrokenLayouts.FirstContainer.Position + new Vector3(0.5f, 0f, 0f) };
+        using var host = GameBoot.Build(new GameBootOptions { Scene = null });
+        host.Scenes.Register("Moved", scene => LevelBuilder.Build(scene, BrokenLayouts.WithContainer(moved.Id, _ => moved)));
+        host.Start("Moved");
+        var container = host.FindObject(moved.Name)!.Transform;
+        SceneItemContainer.SocketsBelow(container)[0].Object.Destroy();
+
+        var bake = LevelBake.Read(host);
+
+        var entry = bake.floor4.itemSpawnContainers.Single(c => c.id == moved.Id);
+        Assert.Equal((moved.Position.X, moved.Position.Z, moved.Sockets - 1), (entry.posX, entry.posZ, entry.socketsCount));
+        Assert.Equal(BrokenLayouts.Real.Containers.Count, bake.floor4.itemSpawnContainers.Length + bake.floor5.itemSpawnContainers.Length);
+        Assert.NotEqual(host.Resources.Load<TextAsset>(LevelBake.Path)!.Text, LevelBake.ToJson(bake));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightward.Content.Level;
+using Nightward.Game.Flow;
 using Nightward.Game.World.EntityIds;
 using Nightward.Game.World.Floors;
 
@@ -78,10 +79,10 @@ public sealed class LevelLayoutTests
         Assert.True(creatures.Count >= 6, $"{creatures.Count} creature spawns");
         Assert.Equal(Enumerable.Range(0, creatures.Count), creatures.Select(c => c.Index));
         Assert.All(creatures, c => Assert.All(players, p => Assert.True(Vector3.Distance(c.Position, p.Position) > 25f, $"{c.Name} is near {p.Name}.")));
-        Assert.All(creatures, c => Assert.InRange(BuildingAreas.Corridor(c.Position.X, c.Position.Z), 0, 6));
+        Assert.All(creatures, c => Assert.InRange(MainSceneController.Corridor(c.Position.X, c.Position.Z), 0, 6));
         Assert.All(creatures, c => Assert.Equal(LevelFloors.Base(floor), c.Position.Y));
-        Assert.Contains(creatures, c => BuildingAreas.Corridor(c.Position.X, c.Position.Z) == 5);
-        Assert.Contains(creatures, c => BuildingAreas.Corridor(c.Position.X, c.Position.Z) == 6);
+        Assert.Contains(creatures, c => MainSceneController.Corridor(c.Position.X, c.Position.Z) == 5);
+        Assert.Contains(creatures, c => MainSceneController.Corridor(c.Position.X, c.Position.Z) == 6);
     }
 
     [Theory]
@@ -102,7 +103,7 @@ public sealed class LevelLayoutTests
             {
                 var x = corridor is 0 or 1 ? r.MinX + (r.Width * t) : corridor is 2 or 3 ? r.MaxX - (r.Width * t) : r.Center.X;
                 var z = corridor is 5 or 6 ? -23.9f + (47.8f * t) : r.Center.Y;
-                Assert.Equal(corridor, BuildingAreas.Corridor(x, z));
+                Assert.Equal(corridor, MainSceneController.Corridor(x, z));
             }
         }
     }
@@ -110,21 +111,21 @@ public sealed class LevelLayoutTests
     [Fact]
     public void TheHallAndItsLobbies_AreBlockAndCorridorFour_AndTheRoomsAreNoCorridor()
     {
-        Assert.Equal((4, 4), (BuildingAreas.Block(-0.4f, 0f), BuildingAreas.Corridor(-0.4f, 0f)));
+        Assert.Equal((4, 4), (MainSceneController.Block(-0.4f, 0f), MainSceneController.Corridor(-0.4f, 0f)));
         foreach (var space in Layout.Spaces)
         {
             var (x, z) = (space.Rect.Center.X, space.Rect.Center.Y);
             switch (space.Kind)
             {
                 case SpaceKind.Hall:
-                    Assert.Equal(4, BuildingAreas.Corridor(x, z));
+                    Assert.Equal(4, MainSceneController.Corridor(x, z));
                     break;
                 case SpaceKind.Lobby:
                 case SpaceKind.Stairwell:
-                    Assert.Equal(4, BuildingAreas.Block(x, z));
+                    Assert.Equal(4, MainSceneController.Block(x, z));
                     break;
                 case SpaceKind.Room when space.Rect.MinX >= -97f && space.Rect.MaxX <= 96.2f:
-                    Assert.Equal(-1, BuildingAreas.Corridor(x, z));
+                    Assert.Equal(-1, MainSceneController.Corridor(x, z));
                     break;
                 default:
                     break;
@@ -140,7 +141,7 @@ public sealed class LevelLayoutTests
             var cabinet = Layout.FindSpace(floor, "Cabinet")!;
             Assert.Equal(new PlanRect(4f, -36f, 12f, -28f), cabinet.Rect);
             Assert.Equal(RoomKind.Cabinet, cabinet.Room);
-            Assert.Equal(["Cabinet"], Layout.Spaces.Where(s => s.Floor == floor && BuildingAreas.IsInCabinet(s.Rect.Center.X, s.Rect.Center.Y)).Select(s => s.Name));
+            Assert.Equal(["Cabinet"], Layout.Spaces.Where(s => s.Floor == floor && MainSceneController.IsInCabinet(s.Rect.Center.X, s.Rect.Center.Y)).Select(s => s.Name));
             var door = Layout.Doors.Single(d => d.Floor == floor && d.Room == "Cabinet");
             Assert.True(Layout.FindSpace(floor, "LobbyS")!.Rect.Contains(door.Center, door.Line + 0.5f), "The cabinet's door does not open onto the south lobby.");
         }

@@ -29,12 +29,6 @@ public sealed class LevelSceneTests : IClassFixture<LevelSceneFixture>
         { LevelNames.Floor4, typeof(RenderRegion) },
         { LevelNames.Floor5, typeof(RenderRegion) },
         { LevelNames.BuzzAudioSource, typeof(SoundEmitter) },
-        { LevelNames.BeepAudioSource, typeof(SoundEmitter) },
-        { LevelNames.Charge, typeof(SoundEmitter) },
-        { LevelNames.GirlDust, typeof(ParticleEmitter) },
-        { LevelNames.GirlBass, typeof(SoundEmitter) },
-        { LevelNames.RatMesh, typeof(MeshRenderer) },
-        { LevelNames.RatSqueak, typeof(SoundEmitter) },
         { LevelNames.FuseBoxSparks, typeof(ParticleEmitter) },
         { LevelNames.FuseBoxHum, typeof(SoundEmitter) },
         { LevelNames.Thunder, typeof(PointLight) },
@@ -43,7 +37,7 @@ public sealed class LevelSceneTests : IClassFixture<LevelSceneFixture>
         { LevelNames.Clock, typeof(SoundEmitter) },
         { LevelNames.LockLed, typeof(PointLight) },
         { LevelNames.MainCamera, typeof(Camera) },
-        { LevelNames.Flashlight, typeof(SpotLight) },
+        { LevelNames.CameraLamp, typeof(SpotLight) },
         { LevelNames.SpawnRegistry, typeof(SceneSpawnRegistry) },
         { LevelNames.SafeBounds, typeof(SceneBoundsController) },
     };
@@ -248,7 +242,7 @@ public sealed class LevelSceneTests : IClassFixture<LevelSceneFixture>
 
         Assert.Equal(spawn + new Vector3(0f, LevelDimensions.EyeHeight, 0f), camera.Transform.Position);
         Assert.Equal(LevelNames.MainCameraTag, camera.Tag);
-        Assert.True(camera.Transform.Find(LevelNames.Flashlight)!.Object.GetComponent<SpotLight>()!.CastShadows);
+        Assert.True(camera.Transform.Find(LevelNames.CameraLamp)!.Object.GetComponent<SpotLight>()!.CastShadows);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightward.Game.Flow;
 using Nightward.Game.Network.Events;
 
 namespace Nightward.Game.Tests.Network;
@@ -15,5 +16,6 @@ public static class NetworkSubEventCatalogue
         // The fixtures stand for the two layouts, on codes no component's table uses.
         NetworkSubEventRow.Of(10, 255, () => new SceneFixtureSubEvent(3, 1, 12.5f)),
         NetworkSubEventRow.Of(NetworkEventCode.handsController, 255, () => new TargetFixtureSubEvent(11, 41, true, -70000, 337.5f, new Vector3(-1.5f, 0.25f, 30f), [41, 42, 255])),
+        NetworkSubEventRow.Of(NetworkEventCode.clockController, 1, () => new ClockController.GameFail()),
     ];
 }

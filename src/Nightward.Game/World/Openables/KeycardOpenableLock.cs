@@ -1,5 +1,6 @@
 using Nightward.Engine.Rendering;
 using Nightward.Engine.UI;
+using Nightward.Game.Audio;
 
 namespace Nightward.Game.World.Openables;
 
@@ -11,6 +12,8 @@ public sealed class KeycardOpenableLock : OpenableLock
     public Rgba unlockedColor = new(0.1f, 1f, 0.2f);
 
     protected override void OnCreate() => OnLockedStateChanged();
+
+    protected override void UnlockSuccessPresentation() => MainAudioManager.instance?.PlayLockBeep(audioSource);
 
     protected override void OnLockedStateChanged()
     {

@@ -2,6 +2,7 @@ using Nightward.Engine.Animation;
 using Nightward.Engine.Audio;
 using Nightward.Engine.Logging;
 using Nightward.Game.World.EntityIds;
+using Nightward.Game.World.ItemSpawns;
 
 namespace Nightward.Game.World.Openables;
 
@@ -23,6 +24,9 @@ public sealed partial class OpenableController : EntityIdBehaviour
     public OpenableEvents? openableEvents;
     public OpenableTrigger? openableTrigger;
     public OpenableLock? openableLock;
+
+    /// <summary>The item socket this drawer or cabinet door covers, if any.</summary>
+    public ItemSpawnSocket? itemSpawnSocket;
     public bool isOpened;
 
     private bool m_FullClose;
@@ -38,6 +42,9 @@ public sealed partial class OpenableController : EntityIdBehaviour
     public OpenableEvents? OpenableEvents => openableEvents;
 
     public OpenableLock? OpenableLock => openableLock;
+
+    /// <summary>The covered socket's key (container id, socket index), or null when the openable covers none.</summary>
+    public ItemSpawnSocketKey? ItemSpawnSocketKey => itemSpawnSocket?.Key;
 
     /// <summary>Whether the full-close clip is in use.</summary>
     public bool FullClose => m_FullClose;

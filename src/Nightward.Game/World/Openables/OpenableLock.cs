@@ -1,6 +1,7 @@
 using Nightward.Engine.Audio;
 using Nightward.Engine.Logging;
 using Nightward.Engine.Objects;
+using Nightward.Game.Audio;
 
 namespace Nightward.Game.World.Openables;
 
@@ -51,5 +52,9 @@ public class OpenableLock : Component
     {
     }
 
-    protected virtual void UnlockFailedPresentation() => openableController?.OpenableEvents?.RaiseUnlockFailed();
+    protected virtual void UnlockFailedPresentation()
+    {
+        MainAudioManager.instance?.PlayLockHandle(audioSource);
+        openableController?.OpenableEvents?.RaiseUnlockFailed();
+    }
 }
