@@ -1,3 +1,5 @@
+using Nightward.Game.Hands;
+
 namespace Nightward.Content.Level;
 
 /// <summary>The names of the game scene's objects that the game looks up by name, and of the ones later steps attach to.</summary>
@@ -11,7 +13,7 @@ public static class LevelNames
     public const string BuzzAudioSource = "BuzzAudioSource";
 
     /// <summary>The device suitcase with its three cells.</summary>
-    public const string DeviceSuitcase = "Suitcase_A_Bottom";
+    public const string DeviceSuitcase = SuitcaseMController.NAME;
 
     /// <summary>The node whose children are the device suitcase's cells.</summary>
     public const string DeviceSuitcaseCells = "Cells";

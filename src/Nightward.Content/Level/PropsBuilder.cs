@@ -97,6 +97,8 @@ public static class PropsBuilder
             cell.Transform.LocalPosition = new Vector3(-0.22f + (i * 0.22f), 0f, -0.02f);
         }
 
+        device.AddComponent<SuitcaseMController>().cellsTransform = cells.Transform;
+
         FlaskSuitcase(context, top + new Vector3(0.5f, 0f, 0f));
     }
 

@@ -36,7 +36,7 @@ public static class LevelLint
         var findings = new List<LintFinding>();
         var entities = host.FindComponents<EntityId>(includeInactive: true).Select(e => (e, ObjectPath.Of(e.Transform))).ToList();
         var paths = ReachabilityCheck.Check(host, findings);
-        entities.AddRange(TemplateEntities(host));
+        entities.AddRange(TemplateEntities(host, entities.Select(e => (e.e.Object.Name, (int)e.e.id)).ToHashSet()));
         findings.AddRange(log.Errors.Select(e => new LintFinding(LintRule.Build, MainScene.Name, e.Split('\n')[0].TrimEnd())));
         var resourcePaths = ResourcePathCheck.Check(host.Resources, code, findings);
         EntityIdCheck.Check(entities, findings);
@@ -45,9 +45,11 @@ public static class LevelLint
     }
 
     /// <summary>
-    /// The entities of every template, instantiated under an inactive object so that none of their hooks run.
+    /// The entities of every template, instantiated under an inactive object so that none of their hooks run. A template
+    /// that the scene already holds a copy of (an object named after it, with its id: the devices in their suitcase) is
+    /// checked there, once.
     /// </summary>
-    private static IEnumerable<(EntityId Entity, string Subject)> TemplateEntities(GameHost host)
+    private static IEnumerable<(EntityId Entity, string Subject)> TemplateEntities(GameHost host, HashSet<(string Name, int Id)> placed)
     {
         var holder = host.CreateObject("LintTemplates");
         holder.SetActive(false);
@@ -55,6 +57,11 @@ public static class LevelLint
         foreach (var template in host.Resources.LoadAll<Template>("Prefabs"))
         {
             var instance = host.Instantiate(template, holder.Transform);
+            if (instance.GetComponent<EntityId>() is { } root && placed.Contains((template.Name, root.id)))
+            {
+                continue;
+            }
+
             entities.AddRange(instance.GetComponentsInChildren<EntityId>(includeInactive: true)
                 .Select(e => (e, $"template {template.Name}: {ObjectPath.Of(e.Transform)[(holder.Name.Length + 1)..]}")));
         }

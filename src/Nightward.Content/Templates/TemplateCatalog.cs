@@ -6,6 +6,9 @@ using Nightward.Content.Templates.Rat;
 using Nightward.Content.Templates.Tripods;
 using Nightward.Content.Templates.UI;
 using Nightward.Engine.Resources;
+using Nightward.Game.Flow;
+using Nightward.Game.Hands;
+using Nightward.Game.World.ItemSpawns;
 
 namespace Nightward.Content.Templates;
 
@@ -16,13 +19,13 @@ namespace Nightward.Content.Templates;
 public static class TemplateCatalog
 {
     /// <summary>The folder of the objective items, one template per entity id.</summary>
-    public const string ItemSpawnObjectsFolder = "Prefabs/ItemSpawnObjects";
+    public const string ItemSpawnObjectsFolder = ItemSpawnObjectLibrary.ResourcesFolder;
 
     /// <summary>The folder of the creatures: exactly two templates.</summary>
-    public const string CreatureFolder = "Prefabs/Creature";
+    public const string CreatureFolder = MatchApplier.CreaturesFolder;
 
     /// <summary>The folder of the handheld devices that the device suitcase fills its cells with, in path order.</summary>
-    public const string DevicesFolder = "Prefabs/Devices";
+    public const string DevicesFolder = SuitcaseMController.DevicesPath;
 
     /// <summary>How far below an item socket its board lies: the items are drawn to rest there.</summary>
     public const float SocketClearance = 0.01f;

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Nightward.Content.Level;
+using Nightward.Engine.Objects;
 using Nightward.Game.Hands;
 using Nightward.Game.World.EntityIds;
 using Nightward.Game.World.ItemSpawns;
+using Nightward.Game.World.Layers;
 using Nightward.Game.World.Openables;
 
 namespace Nightward.Content.Tests.Level;
@@ -15,6 +18,26 @@ public sealed class ItemSpawnsSceneTests : IClassFixture<LevelSceneFixture>
         _scene = scene;
         scene.Host.MakeCurrent();
     }
+
+    [Fact]
+    public void TheDeviceSuitcase_HoldsTheThreeDevices_InTheirCellsInOrder_OnTheIgnoreLayer()
+    {
+        var suitcase = SuitcaseMController.any!;
+
+        Assert.Equal(LevelNames.DeviceSuitcase, suitcase.Object.Name);
+        Assert.Equal(["Flashlight", "EMFMeter", "EMFGenerator"], suitcase.cells.Select(c => Assert.Single(c.Children).Object.Name));
+        for (var i = 0; i < suitcase.cells.Count; i++)
+        {
+            var device = suitcase.cells[i].Children[0];
+            Assert.Equal(i, suitcase.getCellIndex(device));
+            Assert.Equal(Vector3.Zero, device.LocalPosition);
+            Assert.All(SelfAndBelow(device), t => Assert.Equal(LayerHelper.ignore, t.Object.Layer));
+        }
+
+        Assert.Null(suitcase.getCellIndex(suitcase.Transform));
+    }
+
+    private static IEnumerable<Transform> SelfAndBelow(Transform t) => t.Children.SelectMany(SelfAndBelow).Prepend(t);
 
     [Fact]
     public void EveryContainer_IsARegisteredEntity_WhoseSocketsAreItsSocketChildren_KeyedInOrder()

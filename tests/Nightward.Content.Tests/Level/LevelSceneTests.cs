@@ -116,13 +116,14 @@ public sealed class LevelSceneTests : IClassFixture<LevelSceneFixture>
     }
 
     [Fact]
-    public void EveryEntity_HasAUniqueId_AndTheTablesIds()
+    public void EveryEntity_HasAUniqueId_AndTheTablesIds_AndTheSuitcasesDevices()
     {
         var ids = _scene.Host.FindComponents<EntityId>(includeInactive: true).Select(e => (int)e.id).ToList();
         var expected = _scene.Layout.Doors.Select(d => d.Id)
             .Concat(_scene.Layout.Containers.Select(c => c.Id))
             .Concat(_scene.Layout.Containers.Where(c => c.OpenableId != 0).Select(c => c.OpenableId))
             .Append(EntityIdRanges.fuseBoxSparksId)
+            .Concat([EntityIdRanges.flashlightId, EntityIdRanges.emfGeneratorId, EntityIdRanges.emfMeterId])
             .Order();
 
         Assert.Equal(ids.Count, ids.Distinct().Count());
