@@ -71,9 +71,9 @@ public static class EmfGeneratorTemplate
             .Box(new Vector3(0f, 0.034f, 0.076f), new Vector3(0.09f, 0.05f, 0.004f));
         foreach (var x in new[] { -0.051f, 0.051f })
         {
-            for (var i = 0; i < 4; i++)
+            for (var i = 0; i < 3; i++)
             {
-                trim.Box(new Vector3(x, 0.036f, -0.045f + (i * 0.018f)), new Vector3(0.003f, 0.036f, 0.007f));
+                trim.Box(new Vector3(x, 0.036f, -0.036f + (i * 0.018f)), new Vector3(0.003f, 0.036f, 0.007f));
             }
         }
 
@@ -84,15 +84,11 @@ public static class EmfGeneratorTemplate
         foreach (var x in new[] { -0.026f, 0.026f })
         {
             var coil = Place.At(new Vector3(x, 0.034f, 0.078f), new Vector3(90f, 0f, 0f));
-            model.Shapes(string.Empty, steel).Lathe(coil, [new(0.006f, 0f), new(0.006f, 0.055f), new(0.009f, 0.058f), new(0f, 0.062f)], 10);
-            var turns = model.Shapes(string.Empty, copper);
-            for (var i = 0; i < 5; i++)
-            {
-                turns.Cylinder(Place.At(new Vector3(0f, 0.006f + (i * 0.009f), 0f)) * coil, 0.0125f, 0.006f, 12);
-            }
+            model.Shapes(string.Empty, steel).Lathe(coil, [new(0.006f, 0f), new(0.006f, 0.055f), new(0.009f, 0.058f), new(0f, 0.062f)], 6);
+            model.Shapes(string.Empty, copper).Cylinder(Place.At(new Vector3(0f, 0.006f, 0f)) * coil, 0.0125f, 0.042f, 8);
         }
 
-        model.Shapes(Light, lamp).Lathe(Place.At(new Vector3(0f, 0.065f, 0.055f)), [new(0.009f, 0f), new(0.009f, 0.004f), new(0.006f, 0.008f), new(0f, 0.009f)], 10);
+        model.Shapes(Light, lamp).Lathe(Place.At(new Vector3(0f, 0.065f, 0.055f)), [new(0.009f, 0f), new(0.009f, 0.004f), new(0.006f, 0.008f), new(0f, 0.009f)], 8);
         return (model, lamp);
     }
 }

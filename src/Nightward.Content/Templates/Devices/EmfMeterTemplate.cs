@@ -75,14 +75,14 @@ public static class EmfMeterTemplate
 
         rubber.Box(new Vector3(0f, 0.0125f, 0f), new Vector3(0.11f, 0.02f, 0.068f));
         model.Shapes(string.Empty, face).Box(new Vector3(-0.015f, 0.0253f, 0f), new Vector3(0.075f, 0.0008f, 0.048f));
-        model.Shapes(string.Empty, sensor).Lathe(Place.At(new Vector3(0.072f, 0.0125f, 0f), new Vector3(0f, 0f, -90f)), [new(0.011f, 0f), new(0.012f, 0.01f), new(0.009f, 0.016f), new(0f, 0.018f)], 12);
+        model.Shapes(string.Empty, sensor).Lathe(Place.At(new Vector3(0.072f, 0.0125f, 0f), new Vector3(0f, 0f, -90f)), [new(0.011f, 0f), new(0.012f, 0.01f), new(0.009f, 0.016f), new(0f, 0.018f)], 8);
         for (var i = 0; i < scale.Length; i++)
         {
             var tick = Surfaces.Glowing("Scale" + i, scale[i], scale[i], 0.08f);
             model.Shapes(string.Empty, tick).Box(new Vector3(-0.045f + (i * 0.014f), 0.0259f, 0.012f), new Vector3(0.01f, 0.0006f, 0.014f));
         }
 
-        model.Shapes(Led, bulb).Ellipsoid(new Vector3(0.05f, 0.026f, 0f), new Vector3(0.006f, 0.004f, 0.006f), 8, 4);
+        model.Shapes(Led, bulb).Ellipsoid(new Vector3(0.05f, 0.026f, 0f), new Vector3(0.006f, 0.004f, 0.006f), 6, 3);
         return (model, bulb);
     }
 }

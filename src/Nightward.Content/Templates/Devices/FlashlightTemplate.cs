@@ -35,6 +35,9 @@ public static class FlashlightTemplate
     private const float Axis = 0.019f;
     private const float Tail = 0.12f;
 
+    /// <summary>Sides of the turned parts: enough for a torch seen in the hand or in its case.</summary>
+    private const int Segments = 10;
+
     public static Template Create()
     {
         var (model, lens, led) = Look();
@@ -81,13 +84,13 @@ public static class FlashlightTemplate
         var model = new Model();
         model.Part(SpotLight, string.Empty, new Vector3(-Tail - 0.006f, Axis, 0f));
         var along = Place.At(new Vector3(Tail, Axis, 0f), new Vector3(0f, 0f, 90f));
-        model.Shapes(string.Empty, metal).Lathe(along, [new(0f, 0f), new(0.015f, 0.001f), new(0.017f, 0.008f), new(0.0172f, 0.14f), new(0.019f, 0.152f), new(0.026f, 0.2f), new(0.027f, 0.232f)], 14);
-        model.Shapes(string.Empty, chrome).Lathe(along, [new(0.027f, 0.232f), new(0.0285f, 0.236f), new(0.0285f, 0.241f), new(0.024f, 0.2415f)], 14, open: true);
-        model.Shapes(string.Empty, lens).Cylinder(Place.At(new Vector3(-Tail + 0.002f, Axis, 0f), new Vector3(0f, 0f, 90f)), 0.0245f, 0.001f, 14);
+        model.Shapes(string.Empty, metal).Lathe(along, [new(0f, 0f), new(0.015f, 0.001f), new(0.017f, 0.008f), new(0.0172f, 0.14f), new(0.019f, 0.152f), new(0.026f, 0.2f), new(0.027f, 0.232f)], Segments);
+        model.Shapes(string.Empty, chrome).Lathe(along, [new(0.027f, 0.232f), new(0.0285f, 0.236f), new(0.0285f, 0.241f), new(0.024f, 0.2415f)], Segments, open: true);
+        model.Shapes(string.Empty, lens).Cylinder(Place.At(new Vector3(-Tail + 0.002f, Axis, 0f), new Vector3(0f, 0f, 90f)), 0.0245f, 0.001f, Segments);
         var grip = model.Shapes(string.Empty, rubber);
         foreach (var t in new[] { 0.03f, 0.06f, 0.09f })
         {
-            grip.Cylinder(Place.At(new Vector3(Tail - t, Axis, 0f), new Vector3(0f, 0f, 90f)), 0.0182f, 0.012f, 14);
+            grip.Lathe(Place.At(new Vector3(Tail - t, Axis, 0f), new Vector3(0f, 0f, 90f)), [new(0.0182f, 0f), new(0.0182f, 0.012f)], Segments, open: true);
         }
 
         grip.Box(new Vector3(-0.02f, Axis + 0.018f, 0f), new Vector3(0.016f, 0.006f, 0.011f));
